@@ -4,10 +4,11 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks (<see cref="NestedTurns{T}"/>), and the places to
-/// wait are shared out by them (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need
-/// be from a hash still waiting in the network most over its share, which is turned away, and waits for one hash of each other network
-/// at most. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by the hashes made for each lately
+/// (<see cref="NetworkTree{T}"/>), and the places to wait are shared out by them (<see cref="FairShares"/>): a client of a network that
+/// has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as far
+/// over the one that had the most hashes made lately, which is turned away; and a network that had fewer made lately goes first, so
+/// that a flood's networks, which had many, wait for each other while a quiet network's hash is made next. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
 /// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
 /// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
 /// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
@@ -24,9 +25,10 @@ public sealed class PasswordHashing : IDisposable
     // Whose turn it is while both kinds wait: the other kind's than the last hash's.
     private bool isStrangersTurn;
 
-    public PasswordHashing(Limits limits, ILogger<PasswordHashing> log)
+    /// <param name="clock">What fades the hashes made for each network: the backend's.</param>
+    public PasswordHashing(Limits limits, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
-        (known, strangers) = (new(limits), new(limits));
+        (known, strangers) = (new(limits, clock), new(limits, clock));
         hashers = [.. Enumerable.Range(0, limits.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
 
@@ -52,7 +54,8 @@ public sealed class PasswordHashing : IDisposable
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var (path, waiting) = (Networks.Of(from), new Hash(isKnown, Run, Refuse, givenUp));
+        var path = Networks.Of(from);
+        var waiting = new Hash(path, isKnown, Run, Refuse, givenUp);
         lock (known)
         {
             if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
@@ -123,6 +126,7 @@ public sealed class PasswordHashing : IDisposable
                         continue;
                     }
 
+                    (work.IsKnown ? known : strangers).Made(work.Path);
                     isStrangersTurn = work.IsKnown;
                     return work.Run;
                 }
@@ -146,53 +150,57 @@ public sealed class PasswordHashing : IDisposable
         /// Waiting costs little, and strangers from many addresses each wait their turn behind one another, so the bound in all is well
         /// above what many machines ask at once, and a newcomer still finds room.
         /// </summary>
-        public static readonly Limits Default = new(Math.Max(1, Environment.ProcessorCount / 4), 256, 16);
+        public static readonly Limits Default =
+            new(AdmissionOptions.Default.Hashers, AdmissionOptions.Default.HashesWaiting, AdmissionOptions.Default.HashesWaitingPerAddress);
     }
 
     /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
-    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
+    private sealed record Hash(string[] Path, bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
 
     /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
-    private sealed class Lines(Limits limits)
+    private sealed class Lines(Limits limits, TimeProvider? clock)
     {
-        private readonly NestedTurns<(string[] Path, Hash Work)> turns = new();
+        private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: 0.01);
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
         public int Count => turns.Count;
 
         public bool TryAdd(string[] path, Hash work)
         {
-            if (!places.TryTake(path, 1, TakeBack))
+            if (!places.TryTake(path, 1, TakeBack, had: turns.SpentBy))
             {
                 return false;
             }
 
-            turns.Add(path, (path, work));
+            turns.Add(path, work);
             return true;
         }
 
         /// <returns>The first hash of the network whose turn it is; null while none waits.</returns>
         public Hash? TryTake()
         {
-            if (!turns.TryTake(out var next))
+            if (!turns.TryTake(out var next, out var path))
             {
                 return null;
             }
 
-            places.Give(next.Path, 1);
-            return next.Work;
+            places.Give(path, 1);
+            return next;
         }
+
+        /// <summary>Counts a hash made for the networks of the path, which puts their next behind those of networks that had fewer.</summary>
+        public void Made(string[] path) => turns.Spend(path, 1);
 
         /// <summary>Turns away the newest hash that the client waits with, for another's sake.</summary>
         private bool TakeBack(string client)
         {
-            if (!turns.TryTakeNewest(client, out var newest))
+            if (!turns.TryTakeNewest(client, out var newest, out var path))
             {
                 return false;
             }
 
-            places.Give(newest.Path, 1);
-            newest.Work.Refuse();
+            places.Give(path, 1);
+            newest.Refuse();
             return true;
         }
     }

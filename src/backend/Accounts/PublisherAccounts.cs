@@ -150,6 +150,6 @@ public sealed class PublisherAccounts(
     /// <param name="MostWaiting">How many of its tries may wait for their turn; beyond them one is turned away.</param>
     public sealed record Pace(int Burst, int PerPeriod, TimeSpan Period, int MostWaiting)
     {
-        public static readonly Pace Default = new(10, 5, TimeSpan.FromSeconds(1), 128);
+        public static readonly Pace Default = AdmissionOptions.Default.PublisherPace;
     }
 }

@@ -13,19 +13,15 @@ namespace Halvoran.Backend.Accounts;
 /// </summary>
 public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
 {
-    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
-
-    /// <summary>
-    /// What one newcomer makes at once, its device's player, a new player and its account, which any address may make however many
-    /// others share its networks, as far as they let it.
-    /// </summary>
-    private const int Newcomer = 3;
-
-    private readonly FairShares shares =
-        new(new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], Hour, Floor: Newcomer), clock);
+    // What one newcomer makes at once, its device's player, a new player and its account, any address may make however many others
+    // share its networks, as far as they let it.
+    private readonly FairShares shares = new(
+        new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], AdmissionOptions.Default.NewPlayersFading,
+            Floor: AdmissionOptions.Default.OneNewcomer),
+        clock);
 
     // Those whose turn to make theirs has not come, while one is made.
-    private readonly NestedTurns<TaskCompletionSource<IDisposable>> waiting = new();
+    private readonly NetworkTree<TaskCompletionSource<IDisposable>> waiting = new();
     private bool isMaking;
 
     /// <summary>How many new devices wait for their turn to be made.</summary>
@@ -71,7 +67,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
 
     /// <summary>
     /// Waits for the turn to make a new player: once the ones asked for before it are made, taken in turns of their networks
-    /// (<see cref="NestedTurns{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
+    /// (<see cref="NetworkTree{T}"/>). Each is a transaction, and the shares let a crowd spread over many networks ask for many at once:
     /// made one at a time, they have at most one in the writer's queue, so the players of a network that the crowd's networks share
     /// the writer's turns with wait for at most one of them each time, and a newcomer from another network for one of each network
     /// ahead of it at each width.
@@ -109,7 +105,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     {
         lock (waiting)
         {
-            if (waiting.TryTake(out var next))
+            if (waiting.TryTake(out var next, out _))
             {
                 next.SetResult(new Turn(this));
             }
@@ -126,7 +122,8 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     public sealed record Limits(int PerNetwork, int PerBlock, int Whole)
     {
         /// <summary>A lone widest network may make half the whole, 1,000 an hour, and a lone network of 16 bits 100.</summary>
-        public static readonly Limits Default = new(20, 100, 2000);
+        public static readonly Limits Default =
+            new(AdmissionOptions.Default.NewPlayersPerNetwork, AdmissionOptions.Default.NewPlayersPerBlock, AdmissionOptions.Default.NewPlayers);
     }
 
     private sealed class Turn(Registrations registrations) : IDisposable

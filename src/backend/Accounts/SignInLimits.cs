@@ -20,23 +20,23 @@ namespace Halvoran.Backend.Accounts;
 /// are always kept. The known devices' memory is their own, which strangers' failures never reach; real accounts' failures are never
 /// forgotten early.
 /// </param>
-public sealed class SignInLimits(TimeProvider clock, int mostRemembered = SignInLimits.MostRemembered)
+public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
 {
-    public const int FreeFailuresPerAccount = 5;
-    public const int FreeFailuresPerAddress = 20;
-    public const int FreeSignInsPerAccount = 20;
-    public const int MostRemembered = 10_000;
+    public static readonly int FreeFailuresPerAccount = AdmissionOptions.Default.FreeFailuresPerAccount;
+    public static readonly int FreeFailuresPerAddress = AdmissionOptions.Default.FreeFailuresPerAddress;
+    public static readonly int FreeSignInsPerAccount = AdmissionOptions.Default.FreeSignInsPerAccount;
+    public static readonly int MostRemembered = AdmissionOptions.Default.SignInsRemembered;
 
-    public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(1);
-    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
+    public static readonly TimeSpan FirstWait = AdmissionOptions.Default.SignInFirstWait;
+    public static readonly TimeSpan LongestWait = AdmissionOptions.Default.SignInLongestWait;
 
-    private static readonly TimeSpan QuietWhile = TimeSpan.FromHours(1);
+    private static readonly TimeSpan QuietWhile = AdmissionOptions.Default.SignInQuietWhile;
 
     // Accounts are as many as have been made: only the names, the addresses and the networks that devices fail from are bounded.
     private readonly Counts<UInt128> accounts = new(null);
-    private readonly Counts<UInt128> strangers = new(mostRemembered);
-    private readonly Counts<string> addresses = new(mostRemembered);
-    private readonly Counts<string> devices = new(mostRemembered);
+    private readonly Counts<UInt128> strangers = new(mostRemembered ?? MostRemembered);
+    private readonly Counts<string> addresses = new(mostRemembered ?? MostRemembered);
+    private readonly Counts<string> devices = new(mostRemembered ?? MostRemembered);
     private readonly Counts<UInt128> signIns = new(null);
 
     /// <summary>How many names, addresses and devices the limits hold counts of.</summary>

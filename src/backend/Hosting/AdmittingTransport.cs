@@ -46,12 +46,6 @@ public class AdmittingTransport(
     private static readonly LingerOption NoLinger = new(enable: true, seconds: 0);
 
     /// <summary>
-    /// The least room kept for the process's own files, where its limit is small: the pipes of threads starting at once, the database's
-    /// files for each read under way and for its writer, and the log's.
-    /// </summary>
-    private const int LeastReserve = 128;
-
-    /// <summary>
     /// How many files the process may have open, as the system bounds it once the runtime has started (it raises the bound to the most
     /// that it may); null where the system does not say, or bounds none.
     /// </summary>
@@ -69,7 +63,7 @@ public class AdmittingTransport(
     /// or <see cref="LeastReserve"/> where that is more. The process's own files grow with the load that it carries, and an operator who
     /// raises the limit expects it to carry more; with a limit of 4,096, 512 are kept.
     /// </summary>
-    public static int Reserve(int limit) => Math.Max(LeastReserve, limit / 8);
+    public static int Reserve(int limit) => Math.Max(AdmissionOptions.Default.LeastFilesReserved, limit / 8);
 
     public ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {

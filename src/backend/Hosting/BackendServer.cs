@@ -42,11 +42,11 @@ public sealed class BackendServer : IAsyncDisposable
             .AddRoutingCore()
             .AddSingleton(options)
             .AddSingleton(clock)
-            .AddSingleton(_ => new RefusalPause(RefusalPause.Second))
+            .AddSingleton(_ => new RefusalPause(AdmissionOptions.Default.RefusalPause))
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
-                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>()))
+                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>(), clock))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
             .AddSingleton(WriterShares.Limits.Default)

@@ -22,10 +22,10 @@ namespace Halvoran.Backend.Hosting;
 public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
 {
     /// <summary>What a client on a slow mobile line sends in a second.</summary>
-    public const int SlowLineBytesPerSecond = 4 * 1024;
+    public static readonly int SlowLineBytesPerSecond = AdmissionOptions.Default.SlowLineBytesPerSecond;
 
     /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
-    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Grace = AdmissionOptions.Default.BodyGrace;
 
     /// <summary>
     /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts, and so the
@@ -369,6 +369,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         /// Room from one client for its analytics sent all at once, a few dozen of the largest bodies that a stranger may send, and for
         /// sign-ins by the hundred; for players, as much again for the heartbeats of a busy city.
         /// </summary>
-        public static readonly Limits Default = new(8 * 1024 * 1024, 64 * 1024 * 1024, 128 * 1024 * 1024);
+        public static readonly Limits Default = new(
+            AdmissionOptions.Default.BodyBytesPerAddress, AdmissionOptions.Default.StrangersBodyBytes, AdmissionOptions.Default.PlayersBodyBytes);
     }
 }

@@ -21,29 +21,14 @@ namespace Halvoran.Backend.Hosting;
 public sealed class ConnectionLimits
 {
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
-    public static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(65);
+    public static readonly TimeSpan IdleTime = AdmissionOptions.Default.IdleTime;
 
     /// <summary>How long the headers of a request may take to arrive.</summary>
-    public static readonly TimeSpan HeadersTime = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan HeadersTime = AdmissionOptions.Default.HeadersTime;
 
     /// <summary>What a connection that is turned away is told before it is closed.</summary>
     private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
         $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
-
-    /// <summary>
-    /// How many slots a stranger's address may hold however many others hold some, as far as its networks let it: a client opens a connection for each request that
-    /// it has under way, and one starting up has a few at once.
-    /// </summary>
-    private const int OneClient = 6;
-
-    /// <summary>How much a connection that is turned away may send before it is closed.</summary>
-    private const int MostLingering = 64 * 1024;
-
-    /// <summary>How many refusals a network of each width is answered a second, the widest first, down to the client's own.</summary>
-    private static readonly int[] RefusalsPerSecond = [256, 64, 16, 4];
-
-    /// <summary>How often a slot is handed from one network to another inside a widest network, where that leaves them no more even.</summary>
-    private const int HandoversPerSecond = 4;
 
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
@@ -70,10 +55,11 @@ public sealed class ConnectionLimits
     public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
         (this.bounds, this.pause) = (bounds, pause);
-        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: OneClient));
-        refusals = [.. RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
-        clientsRefusals = new Rates<UInt128>(RefusalsPerSecond[^1], clock);
-        handovers = new Rates<string>(HandoversPerSecond, clock);
+        var options = AdmissionOptions.Default;
+        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: options.ConnectionsOfOneClient));
+        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
+        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], clock);
+        handovers = new Rates<string>(options.HandoversPerSecond, clock);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -300,7 +286,7 @@ public sealed class ConnectionLimits
         using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
         try
         {
-            for (var drained = 0L; drained < MostLingering;)
+            for (var drained = 0L; drained < AdmissionOptions.Default.MostLingering;)
             {
                 var read = await connection.Transport.Input.ReadAsync(lingering.Token);
                 drained += read.Buffer.Length;
@@ -458,7 +444,7 @@ public sealed class ConnectionLimits
     /// <param name="PerAddress">How many of them one address may hold.</param>
     public sealed record Bounds(int Overall, int PerAddress)
     {
-        public static readonly Bounds Default = new(2048, 256);
+        public static readonly Bounds Default = new(AdmissionOptions.Default.Connections, AdmissionOptions.Default.ConnectionsPerAddress);
     }
 
     /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>

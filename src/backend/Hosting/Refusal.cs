@@ -6,7 +6,7 @@ namespace Halvoran.Backend.Hosting;
 public sealed class Refusal(int status, string message, string? code = null) : Exception(message)
 {
     /// <summary>How long a client that is told the server is busy waits before it asks again, unless it is told otherwise.</summary>
-    public static readonly TimeSpan BusyRetry = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan BusyRetry = AdmissionOptions.Default.BusyRetry;
 
     public int Status { get; } = status;
 

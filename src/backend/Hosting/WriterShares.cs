@@ -104,9 +104,10 @@ public sealed class WriterShares : IDisposable
     /// router, each of whom spends far less than a share, and little enough that one machine with many accounts leaves the writer to
     /// the rest of the city.
     /// </param>
-    public sealed record Limits(TimeSpan Burst, int PercentOfWriter, int PlayersOfAddress = 2)
+    public sealed record Limits(TimeSpan Burst, int PercentOfWriter, int PlayersOfAddress)
     {
-        public static readonly Limits Default = new(TimeSpan.FromMilliseconds(500), 20);
+        public static readonly Limits Default =
+            new(AdmissionOptions.Default.WriterBurst, AdmissionOptions.Default.WriterPercentOfPlayer, AdmissionOptions.Default.WriterPlayersOfAddress);
     }
 }
 

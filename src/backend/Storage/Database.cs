@@ -9,7 +9,7 @@ namespace Halvoran.Backend.Storage;
 /// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
 /// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
 /// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players that
-/// they come from, by the time that each spent of it lately (<see cref="WriterTurns{T}"/>), so that a network that spends the writer's
+/// they come from, by the time that each spent of it lately (<see cref="NetworkTree{T}"/>), so that a network that spends the writer's
 /// time on many clients or costly transactions waits for it while one that spends little goes first, and each is answered once it is
 /// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
 /// transaction. What is committed is copied from the write-ahead log into the file by a thread of its own rather than in a commit: a
@@ -24,13 +24,6 @@ public sealed class Database : IDisposable
     private static readonly string[] Unnamed = [""];
 
     /// <summary>
-    /// How long what a network spent of the writer counts for its turns, fading to 1/e: long enough that a flood which keeps the writer
-    /// busy has spent far more than an honest player's few transactions a second, short enough that a network that stops is level again
-    /// within a few seconds.
-    /// </summary>
-    private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
-
-    /// <summary>
     /// How long the copier waits after a commit before it copies what the log holds, so that it copies the commits of that while at
     /// once: each copy of a page that many transactions change, such as a session's, is written once for all of them.
     /// </summary>
@@ -39,7 +32,10 @@ public sealed class Database : IDisposable
     /// <summary>How many pages the log may hold before a commit copies the rest of it: 16 MB.</summary>
     private const int MostPagesOfLog = 4000;
 
-    private readonly WriterTurns<Work> turns = new(Fading, TimeProvider.System);
+    /// <summary>The least that counts as spent, in ticks: a network that waits for nothing and has spent less lately is forgotten.</summary>
+    private static readonly TimeSpan Least = TimeSpan.FromMicroseconds(1);
+
+    private readonly NetworkTree<Work> turns;
 
     // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
     // pool, then when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for
@@ -59,8 +55,10 @@ public sealed class Database : IDisposable
     private bool isDisposed;
 
     /// <param name="log">Where the writer logs a fault of its own, one that is no transaction's.</param>
-    public Database(string path, ILogger? log = null)
+    /// <param name="clock">What fades what each network spent of the writer: the backend's.</param>
+    public Database(string path, ILogger? log = null, TimeProvider? clock = null)
     {
+        turns = new(AdmissionOptions.Default.WriterFading, clock, Least.Ticks);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
@@ -275,7 +273,7 @@ public sealed class Database : IDisposable
             // What it took is counted before it is answered, so that its client's next transaction is weighed by it.
             lock (turns)
             {
-                turns.Spend(path, Stopwatch.GetElapsedTime(start));
+                turns.Spend(path, Stopwatch.GetElapsedTime(start).Ticks);
             }
 
             if (Interlocked.Exchange(ref isCommitted, 1) == 0)

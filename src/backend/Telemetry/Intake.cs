@@ -16,10 +16,10 @@ public sealed class Intake(Database database, WriterShares shares, RefusalPause 
     /// <summary>The most events that a body may carry: twice what a client keeps to send.</summary>
     public const int MaxEventsPerBody = 100;
 
-    public static readonly SenderAllowance.Limits EventAllowance = new(1000, 1024 * 1024, TimeSpan.FromMinutes(1));
+    public static readonly SenderAllowance.Limits EventAllowance = AdmissionOptions.Default.Events;
 
     /// <summary>A client sends a chunk of about 30 kB at a time, a few seconds apart; a record here is a chunk.</summary>
-    public static readonly SenderAllowance.Limits LogAllowance = new(60, 2 * 1024 * 1024, TimeSpan.FromMinutes(1));
+    public static readonly SenderAllowance.Limits LogAllowance = AdmissionOptions.Default.Logs;
 
     private const int KeptLogChunks = 200;
     private const int MaxNameLength = 100;

@@ -36,8 +36,9 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
 
     private static Refusal TooMuch(TimeSpan wait) => Refusal.TooMany("Too much has been sent: try again later.", wait);
 
-    /// <summary>A lone client may spend all of its own allowance; the whole is sixteen times that, as a lone client's share is.</summary>
-    private static FairShares.Limits Shares(int ofClient, TimeSpan refill) => new(16.0 * ofClient, [null, null, null, ofClient], refill, Least: 1);
+    /// <summary>A lone client may spend all of its own allowance; the whole is so many times that, as a lone client's share is.</summary>
+    private static FairShares.Limits Shares(int ofClient, TimeSpan refill) =>
+        new((double)AdmissionOptions.Default.AllowancesInAll * ofClient, [null, null, null, ofClient], refill, Least: 1);
 
     /// <param name="Records">How many records one client may have spent lately, such as events or log chunks.</param>
     /// <param name="Bytes">How many bytes of bodies one client may have spent lately.</param>

@@ -16,7 +16,7 @@ public sealed class HeartbeatShareTests
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
 
     /// <summary>A share of the least unit that grows back by no more than that unit in a period.</summary>
-    private static readonly WriterShares.Limits Least = new(TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10), 1);
+    private static readonly WriterShares.Limits Least = new(TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10), 1, AdmissionOptions.Default.WriterPlayersOfAddress);
 
     // A visit reads the other hideout ahead of its step, and the player pays for that read once the step is over: at least the least
     // unit, which a share as small as this one has again only a period later. So a batch of visits takes a period for each but the

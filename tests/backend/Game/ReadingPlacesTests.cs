@@ -1,10 +1,14 @@
 using CsCheck;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left.</summary>
+/// <summary>
+/// The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left, less what their
+/// waits make up for.
+/// </summary>
 public sealed class ReadingPlacesTests
 {
     private const int Take = 0;
@@ -21,6 +25,9 @@ public sealed class ReadingPlacesTests
     private static readonly Gen<(int Kind, int Client, int Left, int Which)> Steps =
         Gen.Select(Gen.Int[Take, Cancel], Gen.Int[0, 9], Left, Gen.Int[0, 20]);
 
+    /// <summary>How many operations fewer a waiting step counts as having left for each place given meanwhile.</summary>
+    internal const int Ageing = 3;
+
     /// <summary>
     /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
     /// and one of the three is given up: the place goes to each step in the order they came, passing over the one given up.
@@ -28,7 +35,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task Among_steps_of_batches_as_far_on_the_place_goes_to_the_one_that_waited_longest_and_passes_over_one_given_up()
     {
-        var places = new ReadingPlaces(1);
+        var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         using var givenUp = new CancellationTokenSource();
         List<string> given = [];
@@ -56,7 +63,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task A_step_of_a_batch_with_fewer_operations_left_goes_before_one_with_more_that_waited_longer()
     {
-        var places = new ReadingPlaces(1);
+        var places = Places(1);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         List<string> given = [];
         Task[] waiting =
@@ -76,6 +83,37 @@ public sealed class ReadingPlacesTests
     }
 
     /// <summary>
+    /// A long batch's step with ten operations left waits for the one place, and heartbeats of another network come one after another,
+    /// each while the one before holds the place. Each place given makes the long step's wait up for three operations: the heartbeats
+    /// that come while it still counts more left than they go first, and the one that comes once they count as much goes after it.
+    /// </summary>
+    [Fact]
+    public async Task A_waiting_step_counts_as_fewer_operations_left_for_each_place_given_meanwhile()
+    {
+        var places = Places(1);
+        var held = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
+        List<string> given = [];
+        List<(string Name, Task<IDisposable> Taken)> waiting = [("long", places.TakeAsync(Networks.Of("192.0.2.1"), 10, CancellationToken.None))];
+        for (var heartbeat = 1; waiting.Count > 0; heartbeat++)
+        {
+            if (heartbeat <= 4)
+            {
+                waiting.Add(($"heartbeat {heartbeat}", places.TakeAsync(Networks.Of($"203.0.113.{heartbeat}"), 1, CancellationToken.None)));
+            }
+
+            held.Dispose();
+            var next = await Task.WhenAny(waiting.Select(step => step.Taken));
+            var step = waiting.Single(step => step.Taken == next);
+            waiting.Remove(step);
+            given.Add(step.Name);
+            held = await next;
+        }
+
+        held.Dispose();
+        Assert.Equal(["heartbeat 1", "heartbeat 2", "heartbeat 3", "long", "heartbeat 4"], given);
+    }
+
+    /// <summary>
     /// Of four places, one network holds three and another one; a step of the first waits, and then one of the second, the first's
     /// batch the one with less left. A place of the first's given up leaves it two, its even share while each wants more: the place goes to
     /// the second's step, however much its batch has left. Once the second wants only the one it holds, it leaves the rest to the first,
@@ -84,7 +122,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task A_step_of_a_network_that_holds_its_share_waits_while_another_networks_step_takes_one_however_much_its_batch_has_left()
     {
-        var places = new ReadingPlaces(4);
+        var places = Places(4);
         var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), 1, CancellationToken.None)));
         var other = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
         var many = places.TakeAsync(Networks.Of("198.51.100.4"), 1, CancellationToken.None);
@@ -113,7 +151,7 @@ public sealed class ReadingPlacesTests
     [Fact]
     public async Task A_step_given_up_while_it_waits_leaves_a_place_to_a_step_of_another_network_that_its_share_held_back()
     {
-        var places = new ReadingPlaces(3);
+        var places = Places(3);
         var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         var second = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
         var third = await places.TakeAsync(Networks.Of("203.0.113.2"), 1, CancellationToken.None);
@@ -135,8 +173,8 @@ public sealed class ReadingPlacesTests
     /// <summary>
     /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
     /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting, least left and then oldest, whose networks may take it: after every operation the same steps hold places and the
-    /// same wait.
+    /// waiting whose networks may take it, the least left less three for each place given while it waits and then the oldest: after
+    /// every operation the same steps hold places and the same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
@@ -150,6 +188,9 @@ public sealed class ReadingPlacesTests
             }
         }, iter: 2_000);
 
+    /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
+    internal static ReadingPlaces Places(int count) => new(count, Ageing, NullLogger.Instance);
+
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
     {
@@ -159,10 +200,11 @@ public sealed class ReadingPlacesTests
 
     private sealed class Model(string[] clients, int count)
     {
-        private readonly ReadingPlaces places = new(count);
+        private readonly ReadingPlaces places = Places(count);
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
         private int number;
+        private int given;
 
         public void Step(int kind, int client, int left, int which)
         {
@@ -171,11 +213,11 @@ public sealed class ReadingPlacesTests
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var step = new Step(path, left, number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
+                    var step = new Step(path, left + (Ageing * given), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (MayTake(path, asking: true))
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
-                        held.Add(step);
+                        Hold(step);
                     }
                     else
                     {
@@ -213,14 +255,20 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        /// <summary>Gives the places free to the waiting, least left and then oldest first, each that its networks may take.</summary>
+        /// <summary>Gives the places free to the waiting, least due and then oldest first, each that its networks may take.</summary>
         private void Give()
         {
-            while (waiting.OrderBy(turn => (turn.Left, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
+            while (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
             {
                 waiting.Remove(next);
-                held.Add(next);
+                Hold(next);
             }
+        }
+
+        private void Hold(Step step)
+        {
+            held.Add(step);
+            given++;
         }
 
         /// <summary>
@@ -256,5 +304,6 @@ public sealed class ReadingPlacesTests
             .Select(network => (double)network.Count());
     }
 
-    private sealed record Step(string[] Path, int Left, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
+    /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>
+    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
 }

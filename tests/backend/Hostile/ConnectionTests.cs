@@ -141,6 +141,51 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// One address holds the slots that its networks let it, each connection asked on in the order it was opened, and then the first
+    /// once more: its connection idle longest is now the second. Newcomers, each of a network of its own, fill the rest, and the first
+    /// for whom room is missing takes the slot of that one, neither the newest idle nor the first opened; the holder's others are
+    /// still served.
+    /// </summary>
+    [Fact]
+    public async Task A_newcomer_takes_the_slot_of_the_holders_connection_idle_longest_of_several()
+    {
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 16, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+        });
+        var limits = small.Get<ConnectionLimits>();
+        List<TcpClient> holding = [];
+        while (holding.Count < 8)
+        {
+            var connection = await ConnectAsync(small, IPAddress.Parse("127.7.0.1"));
+            held.Add(connection);
+            if (!(await AskAsync(connection)).StartsWith("HTTP/1.1 404", StringComparison.Ordinal))
+            {
+                break;
+            }
+
+            holding.Add(connection);
+        }
+
+        Assert.InRange(holding.Count, 3, 6);
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(holding[0]), StringComparison.Ordinal);
+
+        // A slot taken from another leaves the count of those held as it was.
+        for (var (newcomer, before) = (10, -1); limits.Strangers > before; newcomer++)
+        {
+            before = limits.Strangers;
+            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.{newcomer}.0.1")));
+            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(1, await FirstClosedAsync(holding));
+        Assert.All(holding.Where((_, at) => at != 1), connection => Assert.False(connection.Client.Poll(0, SelectMode.SelectRead)));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(holding[^1]), StringComparison.Ordinal);
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(holding[0]), StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// The players' room holds as many connections as the strangers' slots, and no more: a connection that shows its token once the
     /// room is full stays a stranger's.
     /// </summary>
@@ -470,6 +515,20 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
+    }
+
+    /// <summary>Which of the connections the backend closes first, as it does a moment after it gives its slot away.</summary>
+    private static async Task<int> FirstClosedAsync(List<TcpClient> connections)
+    {
+        for (var start = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(start) < Patience; await Task.Delay(10))
+        {
+            if (connections.FindIndex(connection => connection.Client.Poll(0, SelectMode.SelectRead)) is >= 0 and var closed)
+            {
+                return closed;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Holds, once closed, the next request of one address ahead of everything else that the server does with it.</summary>

@@ -109,7 +109,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(RefusalPause.Second, pauses)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default.RefusalPause, pauses)));
         });
         using var attacker = bounded.From("127.0.0.2");
         Func<Task<HttpStatusCode>> ask = asked == "a new device"
@@ -122,7 +122,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         {
             var (asking, begun) = (ask(), pauses.BegunAsync(pause));
             Assert.Same(begun, await Task.WhenAny(asking, begun));
-            pauses.Advance(RefusalPause.Second - TimeSpan.FromTicks(1));
+            pauses.Advance(AdmissionOptions.Default.RefusalPause - TimeSpan.FromTicks(1));
             Assert.Equal((pause - 1, false), (pauses.Over, asking.IsCompleted));
             pauses.Advance(TimeSpan.FromTicks(1));
             Assert.Equal((pause, HttpStatusCode.TooManyRequests), (pauses.Over, await asking));

@@ -34,7 +34,7 @@ public sealed class ShareTests
     private static readonly WriterShares.Limits Slow = new(TimeSpan.FromMilliseconds(200), 1, PlayersOfAddress: 1);
 
     /// <summary>A small share, so that a short batch uses it up.</summary>
-    private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5);
+    private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5, AdmissionOptions.Default.WriterPlayersOfAddress);
 
     /// <summary>
     /// The greedy player's transactions end only once the honest player's is queued behind them, so that each is paid for: what the

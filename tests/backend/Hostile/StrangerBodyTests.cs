@@ -218,7 +218,7 @@ public sealed class StrangerBodyTests
     private sealed class StalledRequest : IDisposable
     {
         /// <summary>What a trickle sends at a time, ten times a second: twice the least rate that the server takes.</summary>
-        private const int Drop = 2 * BodyRoom.SlowLineBytesPerSecond / 10;
+        private static readonly int Drop = 2 * BodyRoom.SlowLineBytesPerSecond / 10;
 
         private readonly Socket socket;
         private readonly byte[] rest;

@@ -251,7 +251,7 @@ public sealed class AdmittingTransportTests
     /// </summary>
     private sealed class TestTransport(PauseClock clock, ILoggerFactory logging, int? limit) : AdmittingTransport(
         Options.Create(new SocketTransportOptions()),
-        new ConnectionLimits(ConnectionLimits.Bounds.Default, new RefusalPause(RefusalPause.Second), clock),
+        new ConnectionLimits(ConnectionLimits.Bounds.Default, new RefusalPause(AdmissionOptions.Default.RefusalPause), clock),
         clock,
         logging)
     {

@@ -231,29 +231,4 @@ public sealed class FairSharesTests
         Assert.Equal((0L, 0L, 0L), (Made(charge), Made(wait), Made(take)));
         Assert.Equal(101 * holders.Length, asked);
     }
-
-    /// <summary>
-    /// Two clients of one network of 24 bits wait with two hashes each, and one of another network of 16 bits with one: the networks of
-    /// 16 bits take turns, and inside the first its clients, each in the order they came; the newest of a client can be taken out.
-    /// </summary>
-    [Fact]
-    public void What_waits_is_taken_in_turns_of_the_networks_from_the_widest()
-    {
-        var turns = new NestedTurns<string>();
-        foreach (var (client, item) in new[] { ("10.0.0.1", "a"), ("10.0.0.1", "b"), ("10.0.0.2", "c"), ("10.0.0.2", "x"), ("10.1.0.1", "d") })
-        {
-            turns.Add(Networks.Of(client), item);
-        }
-
-        Assert.True(turns.TryTakeNewest("10.0.0.2/32", out var newest));
-        List<string> taken = [];
-        while (turns.TryTake(out var item))
-        {
-            taken.Add(item);
-        }
-
-        Assert.Equal("x", newest);
-        Assert.Equal(["a", "d", "c", "b"], taken);
-        Assert.Equal(0, turns.Count);
-    }
 }

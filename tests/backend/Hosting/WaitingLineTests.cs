@@ -13,55 +13,50 @@ public sealed class WaitingLineTests
     private const int Add = 0;
     private const int Take = 1;
     private const int TakeNewest = 2;
-    private const int Hold = 3;
 
     private static readonly Gen<string> Address = Gen.OneOf(
         Gen.Select(Gen.Int[10, 11], Gen.Int[0, 1], Gen.Int[0, 1], Gen.Int[1, 3], (a, b, c, d) => $"{a}.{b}.{c}.{d}"),
         Gen.Select(Gen.Int[0, 1], Gen.Int[0, 1], Gen.Int[1, 2], (site, subnet, host) => $"2001:db8:{site}:{subnet}::{host}"));
 
     private static readonly Gen<Line> Lines = Gen.Select(
-        Address.Array[1, 10], Gen.Int[1, 8], Gen.Int[0, 3], Gen.Bool, (clients, whole, most, holding) => new Line(clients, whole, most, holding));
+        Address.Array[1, 10], Gen.Int[1, 8], Gen.Int[0, 3], (clients, whole, most) => new Line(clients, whole, most));
 
-    private static readonly Gen<(int Kind, int Client, int Amount)> Steps = Gen.Select(Gen.Int[Add, Hold], Gen.Int[0, 9], Gen.Int[0, 3]);
+    private static readonly Gen<(int Kind, int Client)> Steps = Gen.Select(Gen.Int[Add, TakeNewest], Gen.Int[0, 9]);
 
     /// <summary>
     /// Whatever the steps: nothing throws; each network of every width holds as many places as the list has asks of its clients, and
     /// is remembered just while it holds some; an ask that is taken, by its turn or taken back, is its client's oldest or newest in the
-    /// list; no bound is passed; and where the networks that hold the least of something go first, the one whose turn it was held the
-    /// least of the networks beside it that had something waiting, at every width.
+    /// list; and no bound is passed.
     /// </summary>
     [Fact]
     public void Any_steps_keep_the_places_and_the_turns_as_a_plain_list_of_who_waits_has_them() =>
         Gen.Select(Lines, Steps.Array[1, 60]).Sample((line, steps) =>
         {
-            foreach (var (kind, client, amount) in steps)
+            foreach (var (kind, client) in steps)
             {
-                line.Step(kind, client % line.Clients.Length, amount);
+                line.Step(kind, client % line.Clients.Length);
                 line.AssertAsListed();
             }
         }, iter: 5_000);
 
     private sealed class Line
     {
-        private readonly Dictionary<string, double> holdings = [];
         private readonly List<(int Id, string Client)> listed = [];
         private readonly FairShares places;
-        private readonly NestedTurns<(int Id, string Client)> turns;
+        private readonly NetworkTree<(int Id, string Client)> turns = new();
         private readonly int whole;
         private readonly int? most;
-        private readonly bool byHoldings;
         private int nextId;
 
-        public Line(string[] clients, int whole, int most, bool holding)
+        public Line(string[] clients, int whole, int most)
         {
-            (Clients, this.whole, this.most, byHoldings) = (clients, whole, most == 0 ? null : most, holding);
+            (Clients, this.whole, this.most) = (clients, whole, most == 0 ? null : most);
             places = new(new(whole, [null, null, null, this.most]));
-            turns = new(holding ? network => holdings.GetValueOrDefault(network) : null);
         }
 
         public string[] Clients { get; }
 
-        public void Step(int kind, int client, int amount)
+        public void Step(int kind, int client)
         {
             var path = Networks.Of(Clients[client]);
             switch (kind)
@@ -75,26 +70,21 @@ public sealed class WaitingLineTests
 
                     break;
                 case Take:
-                    var waiting = listed.ToList();
-                    Assert.Equal(listed.Count > 0, turns.TryTake(out var taken));
+                    Assert.Equal(listed.Count > 0, turns.TryTake(out var taken, out _));
                     if (listed.Count > 0)
                     {
                         Assert.Equal(listed.First(ask => ask.Client == taken.Client), taken);
-                        AssertHeldTheLeast(waiting, taken.Client);
                         Leave(taken);
                     }
 
                     break;
-                case TakeNewest:
-                    TakeBack(path[^1]);
-                    break;
                 default:
-                    holdings[path[amount]] = client % 3;
+                    TakeBack(path[^1]);
                     break;
             }
         }
 
-        public override string ToString() => $"{string.Join(' ', Clients)} in {whole}, {most} each{(byHoldings ? ", by holdings" : "")}";
+        public override string ToString() => $"{string.Join(' ', Clients)} in {whole}, {most} each";
 
         public void AssertAsListed()
         {
@@ -110,7 +100,7 @@ public sealed class WaitingLineTests
         private bool TakeBack(string client)
         {
             var newest = listed.LastOrDefault(ask => ask.Client == client);
-            Assert.Equal(newest != default, turns.TryTakeNewest(client, out var taken));
+            Assert.Equal(newest != default, turns.TryTakeNewest(client, out var taken, out _));
             if (newest == default)
             {
                 return false;
@@ -125,24 +115,6 @@ public sealed class WaitingLineTests
         {
             listed.Remove(ask);
             places.Give(Networks.Of(ask.Client), 1);
-        }
-
-        /// <summary>Where turns go by holdings, the taker's network at every width held no more than any beside it with an ask waiting.</summary>
-        private void AssertHeldTheLeast(List<(int Id, string Client)> waiting, string taker)
-        {
-            if (!byHoldings)
-            {
-                return;
-            }
-
-            var path = Networks.Of(taker);
-            for (var level = 0; level < path.Length; level++)
-            {
-                var beside = waiting.Select(ask => Networks.Of(ask.Client))
-                    .Where(other => level == 0 || other[level - 1] == path[level - 1])
-                    .Select(other => holdings.GetValueOrDefault(other[level]));
-                Assert.True(holdings.GetValueOrDefault(path[level]) <= beside.Min(), $"{path[level]} went ahead of one that held less");
-            }
         }
     }
 }

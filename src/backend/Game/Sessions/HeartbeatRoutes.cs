@@ -9,17 +9,17 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock) : IRouteProvider
+    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock, ILogger<HeartbeatRoutes> log)
+    : IRouteProvider
 {
     private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
-    private const int PlacesOfAddress = 1;
 
     /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
-    public static readonly int PlacesToReadAhead = Math.Max(4, Environment.ProcessorCount / 2);
+    public static readonly int PlacesToReadAhead = AdmissionOptions.Default.PlacesToReadAhead;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
-    private static readonly TimeSpan StepTime = TimeSpan.FromMilliseconds(2);
+    private static readonly TimeSpan StepTime = AdmissionOptions.Default.StepTime;
 
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
@@ -28,7 +28,7 @@ public sealed class HeartbeatRoutes(
     // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
     // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
     // holds the one that it wants.
-    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead);
+    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead, AdmissionOptions.Default.PlacesAgeing, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
@@ -36,7 +36,7 @@ public sealed class HeartbeatRoutes(
     private readonly PartitionedRateLimiter<string> addressesReadingAhead = PartitionedRateLimiter.Create<string, string>(address =>
         RateLimitPartition.GetConcurrencyLimiter(address, _ => new ConcurrencyLimiterOptions
         {
-            PermitLimit = PlacesOfAddress,
+            PermitLimit = AdmissionOptions.Default.PlacesOfAddress,
             QueueLimit = int.MaxValue,
             QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
         }));

@@ -52,6 +52,9 @@ public sealed class FairShares
     private double[] wants = [];
     private bool isTakingBack;
 
+    // What the networks had lately, for the take-back under way.
+    private Func<string, double>? had;
+
     // Spent amounts are kept as at the time of origin, grown by how far the clock has gone since, so that fading touches no entry.
     private DateTimeOffset origin;
     private DateTimeOffset swept;
@@ -106,8 +109,13 @@ public sealed class FairShares
     /// Whether only a network that holds more than the asker's beside it by more than the ask may give one back, so that the swap
     /// leaves them holding more evenly than before.
     /// </param>
+    /// <param name="had">
+    /// What each network, named as <see cref="Networks"/> names it, has had of what is held lately: of networks that hold as much, the one
+    /// that had most gives back first, so that a network whose turn is still to come keeps its place. Null for the one remembered first.
+    /// </param>
     /// <returns>Whether it was taken.</returns>
-    public bool TryTake(string[] path, double amount, Func<string, bool>? takeBack = null, bool evening = false)
+    public bool TryTake(
+        string[] path, double amount, Func<string, bool>? takeBack = null, bool evening = false, Func<string, double>? had = null)
     {
         if (amount <= 0)
         {
@@ -134,6 +142,7 @@ public sealed class FairShares
 
                 var inside = blocked < 0 ? root : nodes[path[blocked]];
                 var before = inside.Held;
+                this.had = had;
                 if (!TakeBack(path, blocked, evening ? grown : null, takeBack))
                 {
                     return false;
@@ -502,13 +511,27 @@ public sealed class FairShares
     }
 
     /// <summary>
-    /// Puts <paramref name="networks"/> in order: those that hold most first, and of those that hold the same, the one that was first
-    /// before.
+    /// Puts <paramref name="networks"/> in order: those that hold most first; of those that hold the same, the one that had most lately
+    /// where that is counted, and then the one that was first before.
     /// </summary>
-    private static List<Ranked> MostHeldFirst(List<Ranked> networks)
+    private List<Ranked> MostHeldFirst(List<Ranked> networks)
     {
+        if (had is not null)
+        {
+            return MostHeldFirst(networks, had);
+        }
+
         CollectionsMarshal.AsSpan(networks).Sort(static (a, b) =>
             b.Network.Held.CompareTo(a.Network.Held) is var byHeld and not 0 ? byHeld : a.Before.CompareTo(b.Before));
+        return networks;
+    }
+
+    private static List<Ranked> MostHeldFirst(List<Ranked> networks, Func<string, double> lately)
+    {
+        CollectionsMarshal.AsSpan(networks).Sort((a, b) =>
+            b.Network.Held.CompareTo(a.Network.Held) is var byHeld and not 0 ? byHeld
+            : lately(b.Network.Name!).CompareTo(lately(a.Network.Name!)) is var byHad and not 0 ? byHad
+            : a.Before.CompareTo(b.Before));
         return networks;
     }
 

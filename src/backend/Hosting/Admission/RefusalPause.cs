@@ -10,15 +10,12 @@ namespace Halvoran.Backend.Hosting;
 /// (<see cref="TryPause"/>); the server's own bound on connections leaves room for them above everyone else's. Each backend has its
 /// own.
 /// </summary>
-public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int most = 1024)
+public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int? most = null)
 {
-    /// <summary>The backend's pause.</summary>
-    public static readonly TimeSpan Second = TimeSpan.FromSeconds(1);
-
-    private readonly FairShares places = new(new(most));
-
     /// <summary>How many turned-away connections may wait out the pause at once.</summary>
-    public int Most => most;
+    public int Most { get; } = most ?? AdmissionOptions.Default.MostPausing;
+
+    private FairShares Places => field ??= new(new(Most));
 
     /// <summary>What the work gives; a refusal that waiting mends only once the pause is over.</summary>
     public async Task<T> AnswerAsync<T>(Func<Task<T>> work)
@@ -50,7 +47,7 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
     /// than its own room.
     /// </summary>
     /// <returns>The wait, which gives its place back once it is over; null where the networks have no place.</returns>
-    public Task? TryPause(string[] networks) => places.TryTake(networks, 1) ? WaitInPlaceAsync(networks) : null;
+    public Task? TryPause(string[] networks) => Places.TryTake(networks, 1) ? WaitInPlaceAsync(networks) : null;
 
     private async Task WaitInPlaceAsync(string[] networks)
     {
@@ -60,7 +57,7 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
         }
         finally
         {
-            places.Give(networks, 1);
+            Places.Give(networks, 1);
         }
     }
 }

@@ -1,0 +1,376 @@
+namespace Halvoran.Backend.Hosting;
+
+/// <summary>
+/// The nested networks that hold clients (<see cref="Networks"/>), as the one tree that the backend's admission keeps its counts in:
+/// for each network, what it holds now, what it spent lately, and what waits in it. What waits is taken in turns: of the networks
+/// beside each other that have something waiting, the one that spent the least lately goes first, and of those that spent as much the
+/// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in the order they
+/// came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
+/// passed for ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting.
+/// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. For shares, each
+/// network knows what the networks inside it hold or wait for. A network that holds nothing, waits for nothing and has spent nothing
+/// lately is forgotten. Not safe for use from several threads at once.
+/// </summary>
+/// <typeparam name="T">What waits.</typeparam>
+public sealed class NetworkTree<T>
+{
+    /// <summary>What a count may differ from nothing by and still be nothing, after fading or giving back.</summary>
+    private const double Nothing = 1e-9;
+
+    private readonly TimeSpan? fading;
+    private readonly TimeProvider clock;
+    private readonly double least;
+    private readonly Network root = new(null, "", -1);
+
+    // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
+    // are found from their client.
+    private readonly Dictionary<string, Network> named = [];
+
+    // Spent amounts are kept as at the origin, grown by how far the clock has gone since, so that fading touches no network.
+    private DateTimeOffset origin;
+    private long turns;
+
+    /// <param name="fading">How long it takes what a network spent to fade to 1/e of itself; null where nothing is spent.</param>
+    /// <param name="least">The least that counts as spent: what has faded below it is nothing.</param>
+    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0)
+    {
+        (this.fading, this.clock, this.least) = (fading, clock ?? TimeProvider.System, least);
+        origin = this.clock.GetUtcNow();
+    }
+
+    /// <summary>The whole, which every network is inside.</summary>
+    public Network Root => root;
+
+    /// <summary>How many wait in all.</summary>
+    public int Count => root.Count;
+
+    /// <summary>How many networks, of every width, are remembered.</summary>
+    public int Remembered
+    {
+        get
+        {
+            Sweep();
+            return root.Remembered;
+        }
+    }
+
+    /// <summary>The network of that name, as <see cref="Networks"/> names it, if it is remembered.</summary>
+    public Network? Find(string name) => named.GetValueOrDefault(name);
+
+    /// <summary>The network at the end of the path, if it is remembered.</summary>
+    public Network? Find(string[] path)
+    {
+        var node = root;
+        foreach (var name in path)
+        {
+            if (!node.Kids.TryGetValue(name, out var kid))
+            {
+                return null;
+            }
+
+            node = kid;
+        }
+
+        return node;
+    }
+
+    /// <param name="path">
+    /// The networks that the item comes from, widest first. What waits in a network whose path is the beginning of another's goes
+    /// before what waits in the narrower ones.
+    /// </param>
+    public void Add(string[] path, T item)
+    {
+        Sweep();
+        Along(path, wanting: +1, held: 0).Items.AddLast((path, item));
+    }
+
+    /// <returns>The first item of the client whose turn it is, and its path; false while none waits.</returns>
+    public bool TryTake(out T item, out string[] path)
+    {
+        Sweep();
+        if (root.Count == 0)
+        {
+            (item, path) = (default!, []);
+            return false;
+        }
+
+        var leaf = root;
+        while (leaf.Items.Count == 0)
+        {
+            leaf = leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
+        }
+
+        (path, item) = leaf.Items.First!.Value;
+        leaf.Items.RemoveFirst();
+        for (var node = leaf; node != root; node = node.Parent!)
+        {
+            node.Turn = ++turns;
+        }
+
+        Along(path, wanting: -1, held: 0);
+        return true;
+    }
+
+    /// <summary>Takes out the newest of what the client waits with, if anything.</summary>
+    /// <param name="client">The client's own network, the last of its path.</param>
+    public bool TryTakeNewest(string client, out T item, out string[] path)
+    {
+        if (named.GetValueOrDefault(client) is not { Items.Last: { } newest })
+        {
+            (item, path) = (default!, []);
+            return false;
+        }
+
+        (path, item) = newest.Value;
+        newest.List!.RemoveLast();
+        Along(path, wanting: -1, held: 0);
+        return true;
+    }
+
+    /// <summary>Takes an item out of its turn, as one that waits no more.</summary>
+    /// <returns>Whether it was waiting.</returns>
+    public bool Remove(string[] path, T item)
+    {
+        if (Find(path) is not { } leaf)
+        {
+            return false;
+        }
+
+        for (var place = leaf.Items.First; place is not null; place = place.Next)
+        {
+            if (EqualityComparer<T>.Default.Equals(place.Value.Item, item))
+            {
+                leaf.Items.Remove(place);
+                Along(path, wanting: -1, held: 0);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Counts <paramref name="amount"/> more held, or less where it is below zero, by each network of the path.</summary>
+    public void Hold(string[] path, double amount) => Along(path, wanting: 0, held: amount);
+
+    /// <summary>Counts what the path spent, for each network of it.</summary>
+    public void Spend(string[] path, double amount)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        Sweep();
+        var grown = amount * Growth();
+        var node = root;
+        foreach (var name in path)
+        {
+            node = Kid(node, name);
+            node.Spent += grown;
+        }
+    }
+
+    /// <summary>What the network named as <see cref="Networks"/> names it spent lately.</summary>
+    public double SpentBy(string network)
+    {
+        Sweep();
+        return (Find(network)?.Spent ?? 0) / Growth();
+    }
+
+    /// <summary>What the network at the end of the path spent lately.</summary>
+    public double SpentBy(string[] path)
+    {
+        Sweep();
+        return (Find(path)?.Spent ?? 0) / Growth();
+    }
+
+    /// <summary>
+    /// Counts <paramref name="wanting"/> more waiting and <paramref name="held"/> more held by each network of the path, remembering
+    /// those new to it; one that falls to nothing is forgotten.
+    /// </summary>
+    /// <returns>The network at the end of the path.</returns>
+    private Network Along(string[] path, int wanting, double held)
+    {
+        var node = root;
+        (node.Count, node.Held) = (node.Count + wanting, node.Held + held);
+        foreach (var name in path)
+        {
+            var kid = Kid(node, name);
+            var before = kid.Wants;
+            if (kid.Count == 0 && wanting > 0)
+            {
+                kid.Turn = ++turns;
+                node.Waiting.Add(kid);
+            }
+
+            (kid.Count, kid.Held) = (kid.Count + wanting, kid.Held + held);
+            if (Math.Abs(kid.Held) < Nothing)
+            {
+                kid.Held = 0;
+            }
+
+            if (kid.Count == 0 && wanting < 0)
+            {
+                node.Waiting.Remove(kid);
+            }
+
+            node.Counted(before, kid.Wants);
+            node = kid;
+        }
+
+        var end = node;
+        while (node != root && node.IsEmpty)
+        {
+            Forget(node);
+            node = node.Parent!;
+        }
+
+        return end;
+    }
+
+    private Network Kid(Network parent, string name)
+    {
+        if (!parent.Kids.TryGetValue(name, out var kid))
+        {
+            parent.Kids[name] = kid = new Network(parent, name, parent.Level + 1);
+            if (kid.Level < Networks.Depth)
+            {
+                named[name] = kid;
+            }
+        }
+
+        return kid;
+    }
+
+    private void Forget(Network node)
+    {
+        node.Parent!.Kids.Remove(node.Name);
+        if (node.Level < Networks.Depth)
+        {
+            named.Remove(node.Name);
+        }
+    }
+
+    private double Growth() => fading is { } length ? Math.Exp((clock.GetUtcNow() - origin) / length) : 1;
+
+    /// <summary>
+    /// Once every while of fading, moves the origin up to now, so that what is kept never grows past what a number holds; what has
+    /// faded below the least is nothing, and a network that is left with nothing is forgotten.
+    /// </summary>
+    private void Sweep()
+    {
+        var now = clock.GetUtcNow();
+        if (fading is not { } length || now - origin < length)
+        {
+            return;
+        }
+
+        Fade(root, Growth());
+        origin = now;
+    }
+
+    private void Fade(Network node, double growth)
+    {
+        foreach (var kid in node.Kids.Values.ToList())
+        {
+            Fade(kid, growth);
+            kid.Spent = kid.Spent / growth < least ? 0 : kid.Spent / growth;
+            if (kid.IsEmpty)
+            {
+                Forget(kid);
+            }
+        }
+    }
+
+    /// <summary>A network, as the tree counts it.</summary>
+    public sealed class Network(Network? parent, string name, int level)
+    {
+        // How many of the kids hold or want each amount, so that shares are found without sorting the kids on every ask.
+        private readonly SortedList<double, int> kidsWanting = [];
+
+        public Network? Parent => parent;
+
+        public string Name => name;
+
+        /// <summary>How far in: 0 for the widest networks, -1 for the whole.</summary>
+        public int Level => level;
+
+        /// <summary>What the network holds now.</summary>
+        public double Held { get; internal set; }
+
+        /// <summary>How many wait inside the network.</summary>
+        public int Count { get; internal set; }
+
+        /// <summary>What the network holds or waits for.</summary>
+        public double Wants => Held + Count;
+
+        internal Dictionary<string, Network> Kids { get; } = [];
+
+        /// <summary>The narrower networks that have something waiting.</summary>
+        internal List<Network> Waiting { get; } = [];
+
+        /// <summary>What the client waits with, for a client's own network, and the path that each came by.</summary>
+        internal LinkedList<(string[] Path, T Item)> Items { get; } = [];
+
+        /// <summary>What the network spent lately, as at the tree's origin.</summary>
+        internal double Spent { get; set; }
+
+        /// <summary>When the network began to wait or last had its turn, by the count of turns.</summary>
+        internal long Turn { get; set; }
+
+        internal int Remembered => Kids.Count + Kids.Values.Sum(kid => kid.Remembered);
+
+        /// <summary>
+        /// The wants of the networks inside this one beside <paramref name="kid"/>, least first, each with how many want it; those that
+        /// want nothing are left out.
+        /// </summary>
+        public IEnumerable<(double Want, int Count)> WantsBeside(Network kid)
+        {
+            for (var at = 0; at < kidsWanting.Count; at++)
+            {
+                var want = kidsWanting.Keys[at];
+                var count = kidsWanting.Values[at] - (want == kid.Wants ? 1 : 0);
+                if (count > 0)
+                {
+                    yield return (want, count);
+                }
+            }
+        }
+
+        /// <summary>How many networks inside this one beside <paramref name="kid"/> want some.</summary>
+        public int WantingBeside(Network kid) => KidsWanting - (kid.Wants > 0 ? 1 : 0);
+
+        private int KidsWanting { get; set; }
+
+        /// <summary>Whether the network holds nothing, waits for nothing and has spent nothing lately, nor has networks that do.</summary>
+        internal bool IsEmpty => Count == 0 && Held == 0 && Kids.Count == 0 && Spent == 0;
+
+        /// <summary>Counts a kid that wanted <paramref name="before"/> as wanting <paramref name="after"/>; one that wants none is not counted.</summary>
+        internal void Counted(double before, double after)
+        {
+            if (before == after)
+            {
+                return;
+            }
+
+            if (before > 0)
+            {
+                KidsWanting--;
+                if (kidsWanting[before] == 1)
+                {
+                    kidsWanting.Remove(before);
+                }
+                else
+                {
+                    kidsWanting[before]--;
+                }
+            }
+
+            if (after > 0)
+            {
+                KidsWanting++;
+                kidsWanting[after] = kidsWanting.GetValueOrDefault(after) + 1;
+            }
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>The hashers' turns and waiting places while many networks of one machine ask for hashes as fast as they are made.</summary>
+public sealed class HashingTurnTests
+{
+    private const int Flooders = 64;
+
+    /// <summary>
+    /// Devices known to their accounts, the attacker's own, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
+    /// hash as soon as the last is made, a millisecond each on the one hasher. After three rounds of them an honest known device of
+    /// another /16 of that /8 asks: its hash is made after at most two of theirs, not after one of every network of theirs; and the
+    /// flooders, whose turns go round among themselves, each still have theirs.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.0.1", "10.200.0.1")]
+    [InlineData("{0}.0.0.1", "203.0.113.1")]
+    public async Task A_known_device_of_a_quiet_network_is_hashed_next_however_many_networks_of_known_devices_flood(
+        string flooder, string honest)
+    {
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        List<string> made = [];
+        using var stop = new CancellationTokenSource();
+        var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
+        {
+            var from = string.Format(null, flooder, number);
+            while (!stop.IsCancellationRequested)
+            {
+                await hashing.RunAsync(from, isKnown: true, () => Made(from));
+            }
+        })).ToList();
+        try
+        {
+            while (Count() < 3 * Flooders)
+            {
+                await Task.Delay(1);
+            }
+
+            var asked = Count();
+            await hashing.RunAsync(honest, isKnown: true, () => Made(honest));
+            var ahead = Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
+            Assert.InRange(ahead, 0, 2);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await Task.WhenAll(floods);
+        }
+
+        Assert.Equal(Flooders, Snapshot().Where(from => from != honest).Distinct().Count());
+
+        int Count() => Snapshot().Count;
+
+        List<string> Snapshot()
+        {
+            lock (made)
+            {
+                return [.. made];
+            }
+        }
+
+        bool Made(string from)
+        {
+            Thread.Sleep(1);
+            lock (made)
+            {
+                made.Add(from);
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Strangers of 200 networks of 16 bits of one /8 have had a hash each; then, the one hasher held, they fill their /8's share of the
+    /// places to wait, and 165 more asks of theirs come, each from a /16 that holds no place, which takes the place of one that holds
+    /// one; among them new devices of 11 quiet /16s of that /8 ask, one after every 15 of theirs. The places taken are the flood's,
+    /// which had hashes lately, never a new device's, which had none: each is hashed once the hasher is free. Taken in the order the
+    /// networks were remembered, a new device's place would go once those ahead of it had gone.
+    /// </summary>
+    [Fact]
+    public async Task New_devices_waiting_beside_a_flood_of_their_own_wide_network_keep_their_places_while_its_networks_take_each_others()
+    {
+        using var hashing = new PasswordHashing(new(1, 64, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        var flooders = Enumerable.Range(0, 200).Select(number => $"10.{number}.0.1").ToList();
+        foreach (var from in flooders)
+        {
+            await hashing.RunAsync(from, isKnown: false, () => true);
+        }
+
+        using var release = new ManualResetEventSlim();
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        List<Task<bool>> asks = [];
+        try
+        {
+            while (hashing.Waiting > 0)
+            {
+                await Task.Delay(1);
+            }
+
+            var next = 0;
+            for (; hashing.Waiting < 32 && next < flooders.Count; next++)
+            {
+                asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => true));
+            }
+
+            List<Task<bool>> newcomers = [];
+            for (var more = 0; more < 165; more++, next++)
+            {
+                if (more % 15 == 0)
+                {
+                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => true));
+                }
+
+                asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => true));
+            }
+
+            Assert.Equal((32, 11), (hashing.Waiting, newcomers.Count));
+            Assert.DoesNotContain(newcomers, newcomer => newcomer.IsCompleted);
+            Assert.Contains(asks, ask => ask.IsFaulted);
+            release.Set();
+            Assert.All(await Task.WhenAll(newcomers), Assert.True);
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await holding;
+        await Task.WhenAll(asks.Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
+    }
+}

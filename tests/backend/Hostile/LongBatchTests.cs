@@ -1,0 +1,63 @@
+using Halvoran.Backend.Hosting;
+
+namespace Halvoran.Backend.Tests;
+
+/// <summary>A long honest batch beside many networks that send one-operation batches back to back, each step after the last.</summary>
+public sealed class LongBatchTests
+{
+    private const int Places = 4;
+    private const int LongBatch = 40;
+
+    /// <summary>
+    /// 16 or 64 networks, of /8s of their own or inside one, keep one short step waiting each for the places to read ahead, and ask for
+    /// the next the moment one is done; an honest player's long batch asks beside them, one step after another. Each of its steps, with
+    /// k operations left, waits for the steps that came before it and for about (k - 1) / 3 that come after, three operations made
+    /// up for each place given: the batch ends within that many places given, and no sooner than half the ones that come after, the
+    /// short steps having theirs meanwhile. Given to the fewest left alone, the short steps would keep every place, and the batch
+    /// would never end.
+    /// </summary>
+    [Theory]
+    [InlineData(16, "{0}.0.0.1")]
+    [InlineData(16, "10.{0}.0.1")]
+    [InlineData(64, "{0}.0.0.1")]
+    [InlineData(64, "10.0.{0}.1")]
+    [InlineData(64, "2001:db8:{0:x}::1")]
+    public async Task A_long_batch_beside_many_networks_of_short_ones_ends_after_a_bounded_number_of_theirs(int flooders, string address)
+    {
+        var places = ReadingPlacesTests.Places(Places);
+        var honest = Networks.Of("203.0.113.7");
+        var left = LongBatch;
+        var steps = Enumerable.Range(1, flooders)
+            .Select(number => Networks.Of(string.Format(null, address, number)))
+            .Select(path => (Path: path, Taken: places.TakeAsync(path, 1, CancellationToken.None)))
+            .Append((Path: honest, Taken: places.TakeAsync(honest, left, CancellationToken.None)))
+            .ToList();
+
+        var given = 0;
+        while (left > 0 && given < 4 * (flooders + 1) * LongBatch)
+        {
+            // Each step done is followed by its client's next at once, every one done before any is looked at again; the honest
+            // one's until its batch has none left.
+            var done = Enumerable.Range(0, steps.Count).Where(at => steps[at].Taken.IsCompleted).ToList();
+            if (done.Count == 0)
+            {
+                await Task.WhenAny(steps.Select(step => step.Taken));
+            }
+
+            foreach (var at in done)
+            {
+                var (path, taken) = steps[at];
+                (await taken).Dispose();
+                given++;
+                var isHonest = path == honest;
+                left -= isHonest ? 1 : 0;
+                steps[at] = (path, places.TakeAsync(path, isHonest ? Math.Max(left, 1) : 1, CancellationToken.None));
+            }
+        }
+
+        Assert.True(left == 0, $"{left} left after {given} places given");
+
+        var afterwards = LongBatch * (LongBatch - 1) / (2 * ReadingPlacesTests.Ageing);
+        Assert.InRange(given, afterwards / 2, (LongBatch * (flooders + (2 * Places))) + afterwards);
+    }
+}
