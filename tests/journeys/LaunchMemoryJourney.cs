@@ -1,8 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Caldrix;
 using Caldrix.Game;
 using Caldrix.Net;
+using Halvoran.Client.Dev;
+using Halvoran.Engine.Assets;
+using Halvoran.Engine.Widgets;
 
 namespace Halvoran.Journeys;
 
@@ -57,7 +62,7 @@ public sealed class LaunchMemoryJourney : Journey
 
         // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
         "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",
-        "Caldrix.Net.WebRequestFactory.<ServerCertificateValidation>",
+        "Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>",
         "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
 
         // The last main thread host, which workers that outlast their engine go on getting, and the one event that every report to
@@ -79,8 +84,21 @@ public sealed class LaunchMemoryJourney : Journey
         {
             player.Sync();
 
-            // A developer's switch, which only a launch's overlay sets.
+            // Switches and state that only a launch sets, and listeners that it never takes back.
             InfoBar.EnableInfo = true;
+            HealthBarManager.EnableHealthBars = true;
+            MissionState.m_boredomTimer = 4;
+            TacticsUI.s_currentState = TacticsUI.Tactic.PoisonGas;
+            UserFeedback.bEnableUserFeedback = true;
+            UserFeedback.Acceleration = Vector3.UnitX;
+            SyndicatesHider.development = true;
+            TopSyndicatesUI.IsEnabled = false;
+            PlayLocalizedMovie.kMovieURL = "https://movies.invalid/";
+            Transfer.Patience = TimeSpan.FromSeconds(45);
+            Social.shouldShowBannerForLocallyReceivedChallenge = false;
+            TextInput.Refused += static _ => { };
+            Halvoran.Client.AuthenticationManager.OnProfileConverted += static (_, _) => { };
+            SceneTransitionManager.Initialized += static (_, _) => { };
         });
 
         // The next sitting plays in the copy handed back last.

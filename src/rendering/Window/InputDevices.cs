@@ -17,7 +17,7 @@ internal sealed class InputDevices(InputDevices.Keyboard keyboard)
     private const Gesture NoButtonEvent = Gesture.PinchOut;
     private const uint SetGestureEvent = 17;
 
-    private static readonly (KeyboardKey Physical, Key Key)[] Keys =
+    private static readonly ImmutableArray<(KeyboardKey Physical, Key Key)> Keys =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Space, Key.Space), (KeyboardKey.Grave, Key.Backquote),

@@ -21,10 +21,12 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
     [InlineData("given before the raid was scouted, and sent in", 0)]
     [InlineData("given before the raid was scouted, and kept back", Given)]
     [InlineData("given after the raid was scouted, and sent in by a replay fought as if the scout had carried them", Given)]
+    [InlineData("given before the raid was scouted, sent in, and the raid called off before a star was won", 0)]
     public async Task Donated_thugs_are_used_up_only_by_a_raid_that_the_referee_sees_bring_them_in(string when, int left)
     {
         var isScouted = when.StartsWith("given before", StringComparison.Ordinal);
         var isSentIn = !when.EndsWith("kept back", StringComparison.Ordinal);
+        var isLost = when.EndsWith("called off before a star was won", StringComparison.Ordinal);
         if (isScouted)
         {
             await PrepareAsync(Give);
@@ -38,10 +40,10 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
             Give(scout.scoutData.AttackerProfile);
         }
 
-        var (results, replay) = Fight(scout.scoutData, isSentIn);
+        var (results, replay) = Fight(scout.scoutData, isSentIn, isLost: isLost);
         await Player.SendAsync(Player.Report(scout, results, replay));
 
-        Assert.Equal(isSentIn, results.UsedDonatedTroops);
+        Assert.Equal((isSentIn, isLost), (results.UsedDonatedTroops, results.EarnedXP == 0));
         Assert.Equal(left, Stored.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(item => item.Amount));
     }
 
@@ -74,7 +76,8 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
     /// rifleman goes first, alone, and the gang follows the donated thugs.
     /// </summary>
     /// <param name="isCutShort">Gives the replay of the fight as it stood a few seconds after the donated thugs were sent.</param>
-    private (AttackResults Results, byte[] Replay) Fight(ScoutData scout, bool isSentIn, bool isCutShort = false)
+    /// <param name="isLost">Calls the raid off as soon as the donated thugs are in, so that it wins nothing.</param>
+    private (AttackResults Results, byte[] Replay) Fight(ScoutData scout, bool isSentIn, bool isCutShort = false, bool isLost = false)
     {
         using var fight = new HeadlessRaid(Tables, scout);
         var (world, gang) = (fight.World, new ScriptedAttacker(scout.AttackerProfile.CurrentVillain));
@@ -105,6 +108,17 @@ public sealed class DonatedTroopTests() : GameTest(city: false)
 
         fight.Give(RaidCommand.DeployDonated(first.Cell!.Value));
         var rest = new ScriptedAttacker(scout.AttackerProfile.CurrentVillain) { Goal = first.Cell };
+        if (isLost)
+        {
+            while (!globals.Flag("syndicateTroopsConsumed"))
+            {
+                fight.Tick(rest);
+            }
+
+            fight.Give(RaidCommand.Retreat);
+            return (fight.Play(), fight.GetReplay().ToArray());
+        }
+
         if (isCutShort)
         {
             while (!globals.Flag("syndicateTroopsConsumed"))

@@ -177,6 +177,36 @@ public sealed class ShopTests
             (Text(card, "Description"), card.Transform.FindDeep("Picture")!.Get<Sprite>()!.Color, Shows(card, "Locked")));
     }
 
+    // A click on a card that cannot be bought yet says what it waits for; one on a card that can be bought says nothing of the kind.
+    [Theory]
+    [InlineData("Prop_Desk", "Needs Villain's Lair level 2")]
+    [InlineData("Cash_Radivevo0", null)]
+    public void AClickOnALockedCardSaysWhatItWaitsFor(string definition, string? said)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 1);
+        host.PlaceFromScene("Builder", "Notifications");
+        var card = OpenShop(host, 1, tab: "BusinessMenu")[definition];
+
+        // Where the shop's tween brings it when the player opens it.
+        host.Find("Shop").Transform.LocalPosition = Vector3.Zero;
+        host.WaitFrames(2);
+        host.Click(card.Transform.FindDeep(said is null ? "Portrait" : "Locked")!.SceneObject);
+        host.WaitFrames(2);
+
+        Assert.Equal(said, host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
+    }
+
+    // A collector's card says, before it is bought, that it brings nothing until its neighbourhood is held; other earners do not.
+    [Theory]
+    [InlineData("Cash_Radivevo1", "Brings cash from Tallow Docks.\nNobody pays until you control 85% of it.")]
+    [InlineData("Cash_Press", "Makes cash. Literally.")]
+    public void ACollectorsCardSaysThatItsNeighbourhoodMustBeHeld(string definition, string brief)
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+
+        Assert.Equal(brief, Text(OpenShop(host, 3, tab: null)[definition], "Description"));
+    }
+
     // A price follows what the player holds while the shop is open: white from exactly the price on, red one short of it (the
     // printing press is paid in respect, the jukebox in cash, each marked by its currency's icon).
     [Theory]

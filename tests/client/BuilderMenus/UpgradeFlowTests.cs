@@ -43,7 +43,8 @@ public sealed class UpgradeFlowTests
         }
     }
 
-    // The instant upgrade pays all of it in diamonds when they cover it, and the object is at its next level at once.
+    // The instant upgrade pays all of it in diamonds when they cover it, the respect too, as its button says beside it; and the object
+    // is at its next level at once.
     [Theory]
     [InlineData(4, true)]
     [InlineData(3, false)]
@@ -51,6 +52,7 @@ public sealed class UpgradeFlowTests
     {
         using var host = Open(respect: 0, gems);
         Assert.Equal("4", host.Read($"{Panel}/Footer/InstantButton/Label"));
+        Assert.Equal("Now pays the 550 respect and the wait", host.Read($"{Panel}/Footer/InstantTerms"));
         host.Click($"{Panel}/Footer/InstantButton");
 
         Assert.Equal(!bought, ScreenHost.IsShowing(NotEnoughDiamonds));

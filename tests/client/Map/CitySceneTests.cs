@@ -151,6 +151,42 @@ public sealed class CitySceneTests
         Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
     }
 
+    // A rival's menu says, before he is scouted, when nobody can raid him; a job's says nothing of the kind.
+    [Theory]
+    [InlineData(PoiStatus.Pvp, "A rival gang", "Nobody can raid a gang while its boss is in the game, or while another raid is on it.", true)]
+    [InlineData(PoiStatus.Popcorn, null, null, false)]
+    public void ARivalsMenuSaysWhenHeCannotBeRaided(PoiStatus status, string? title, string? rule, bool header)
+    {
+        const int rival = 4411;
+        using var city = new StandInCity(
+            profile => profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, FriendlyName = "Ostrava Kings", PlayerLevel = 6 }),
+            (0, 4, new MapEntry(status == PoiStatus.Pvp ? rival : CornerShop, status, Now)));
+
+        var (shownTitle, shownRule, shown) = Header(city.Open(0, 4));
+        Assert.Equal((title, rule, header), shown ? (shownTitle, shownRule, true) : (null, null, false));
+    }
+
+    // Until they come, the map says what brings new jobs and rivals: Jestra in the gang, whom the story's Special Delivery frees, and
+    // for rivals the gang's third level.
+    [Theory]
+    [InlineData(false, 5, "New jobs and rival gangs come onto the map once Jestra is in your gang: the story's job Special Delivery frees her.")]
+    [InlineData(true, 2, "Rival gangs come onto the map once your gang reaches level 3. Building, upgrading and training earn it experience.")]
+    [InlineData(true, 3, "")]
+    public void TheMapSaysWhatBringsJobsAndRivals(bool jestra, int level, string said)
+    {
+        using var city = new StandInCity(profile =>
+        {
+            profile.PlayerLevel = level;
+            if (jestra)
+            {
+                profile.Villains.GetOrCreateRecruitedSheet(Villain.Jestra);
+            }
+        });
+        city.Host.WaitFrames(2);
+
+        Assert.Equal(said, city.Host.Find("RivalsOutlook").Require<Label>().Text);
+    }
+
     // A side mission or a rival that has stood for a full day may be traded for another: only then does the menu show its button.
     [Theory]
     [InlineData(PoiStatus.Popcorn, Day, true)]

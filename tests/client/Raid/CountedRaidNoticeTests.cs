@@ -9,29 +9,36 @@ public sealed class CountedRaidNoticeTests
     private const string AsItStood =
         "It was fought to its end from your orders as they last got through, a few seconds before, and anyone sent in after that stayed with the gang";
 
-    // The notice tells the rival, the stars, what was taken and the trophies won or lost, once: a second visit to the hideout says
-    // nothing more. Stores that the raid left full say how much they hold, since the rest of the takings was left behind; a purse with
-    // room, or full with nothing taken, says nothing of them.
+    private const string NotAllHis =
+        "Your rival lost less than this: a raid pays by how big and how full his stores are, he loses only a share of what they held, and the city's fences pay the rest.";
+
+    // The notice tells how the raid was cut off, the rival, the stars, what was taken, the trophies won or lost and the thugs that
+    // fell, once: a second visit to the hideout says nothing more. Stores that the raid left full say how much they hold, since the
+    // rest of the takings was left behind; a purse with room, or full with nothing taken, says nothing of them. Takings say that the
+    // rival lost less than they came to.
     [Theory]
-    [InlineData(2, 1020, "Grey Jackals", "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies.")]
-    [InlineData(0, 995, "Grey Jackals", "", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies.")]
-    [InlineData(2, 1020, "Grey Jackals", "respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. Your stores hold only {respect} respect, and what did not fit was left behind.")]
-    [InlineData(2, 1020, "Grey Jackals", "cash respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. Your stores hold only {cash} cash and {respect} respect, and what did not fit was left behind.")]
-    [InlineData(0, 995, "Grey Jackals", "cash respect", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies.")]
-    public void ARaidCountedWhileCutOffIsToldOnceWithItsResult(int stars, int eloAfter, string rival, string full, string result)
+    [InlineData(false, 2, 1020, 3, "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost 3 thugs.")]
+    [InlineData(true, 2, 1020, 1, "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost 1 thug.")]
+    [InlineData(false, 0, 995, 0, "", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies. You lost no thugs.")]
+    [InlineData(false, 2, 1020, 0, "respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost no thugs. Your stores hold only {respect} respect, and what did not fit was left behind.")]
+    [InlineData(true, 2, 1020, 0, "cash respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost no thugs. Your stores hold only {cash} cash and {respect} respect, and what did not fit was left behind.")]
+    [InlineData(false, 0, 995, 2, "cash respect", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies. You lost 2 thugs.")]
+    public void ARaidCountedWhileCutOffIsToldOnceWithItsResult(bool isClosed, int stars, int eloAfter, int lost, string full, string result)
     {
         var (cash, respect) = stars > 0 ? (560, 476) : (0, 0);
         var raid = new ParticipantRecord
         {
-            OpponentName = rival,
+            OpponentName = "Grey Jackals",
             Objectives = stars,
             CurrencyChange = new() { Cash = cash, Respect = respect },
             EloBefore = 1004,
             EloAfter = eloAfter,
             PlayerIsAttacker = true,
+            AttackerCasualties = lost > 1 ? new() { ["Punk"] = lost - 1, ["Rifleman"] = 1 } : new() { ["Punk"] = lost },
         };
         using var host = new ScreenHost();
         host.Session.RaidCountedWhileCutOff = raid;
+        host.Session.IsRaidCutByClosing = isClosed;
         host.Session.Cash = full.Contains("cash", StringComparison.Ordinal) ? 2000 : 1999;
         host.Session.Respect = full.Contains("respect", StringComparison.Ordinal) ? 1300 : 1299;
         host.PlaceFromScene("Builder", "News").Active = true;
@@ -39,9 +46,11 @@ public sealed class CountedRaidNoticeTests
         host.WaitFrames(48);
         Assert.Equal((2000, 1300), (host.Session.GetCapacity(CurrencyType.eCTCash), host.Session.GetCapacity(CurrencyType.eCTRespect)));
 
+        var opening = isClosed ? "The game closed during your raid on Grey Jackals." : "The line went dead during your raid on Grey Jackals.";
         Assert.Equal(
-            $"The line went dead during your raid on {rival}. {AsItStood}: " +
-                result.Replace("{cash}", "2000", StringComparison.Ordinal).Replace("{respect}", "1300", StringComparison.Ordinal),
+            $"{opening} {AsItStood}: " +
+                result.Replace("{cash}", "2000", StringComparison.Ordinal).Replace("{respect}", "1300", StringComparison.Ordinal) +
+                (stars > 0 ? " " + NotAllHis : ""),
             host.Read("CountedRaidNotice/Text"));
         Assert.Null(host.Session.RaidCountedWhileCutOff);
     }
@@ -61,13 +70,13 @@ public sealed class CountedRaidNoticeTests
     // and how the job stands by the profile. A story job is done once the profile counts it, whatever its stars, and says what it
     // opened; any other by its stars. Once told, it is not asked after again.
     [Theory]
-    [InlineData("first_score", true, 2, 340, 120, "Petty Cash", "2 of 3 stars, 340 cash and 120 respect taken. The job is done.")]
-    [InlineData("first_score", false, 0, 0, 0, "Petty Cash", "0 of 3 stars, 0 cash and 0 respect taken. The job still stands on the map.")]
-    [InlineData("jestra_unlock", true, 3, 1200, 800, "Special Delivery", "3 of 3 stars, 1200 cash and 800 respect taken. The job is done, and Jestra has joined the gang.")]
-    [InlineData("cinder_row", true, 1, 50, 0, "Notice to Quit", "1 of 3 stars, 50 cash and 0 respect taken. The job is done, and Cinder Row is open to the gang.")]
-    [InlineData("cinder_row", false, 1, 50, 0, "Notice to Quit", "1 of 3 stars, 50 cash and 0 respect taken. The job still stands on the map.")]
-    [InlineData("corner_shop", false, 1, 90, 30, "Corner Shop", "1 of 3 stars, 90 cash and 30 respect taken. The job is done.")]
-    [InlineData("corner_shop", false, 0, 0, 0, "Corner Shop", "0 of 3 stars, 0 cash and 0 respect taken. The job still stands on the map.")]
+    [InlineData("first_score", true, 2, 340, 120, "Petty Cash", "2 of 3 stars, 340 cash and 120 respect taken. The job is done. You lost 2 thugs.")]
+    [InlineData("first_score", false, 0, 0, 0, "Petty Cash", "0 of 3 stars, 0 cash and 0 respect taken. The job still stands on the map. You lost 2 thugs.")]
+    [InlineData("jestra_unlock", true, 3, 1200, 800, "Special Delivery", "3 of 3 stars, 1200 cash and 800 respect taken. The job is done, and Jestra has joined the gang. You lost 2 thugs.")]
+    [InlineData("cinder_row", true, 1, 50, 0, "Notice to Quit", "1 of 3 stars, 50 cash and 0 respect taken. The job is done, and Cinder Row is open to the gang. You lost 2 thugs.")]
+    [InlineData("cinder_row", false, 1, 50, 0, "Notice to Quit", "1 of 3 stars, 50 cash and 0 respect taken. The job still stands on the map. You lost 2 thugs.")]
+    [InlineData("corner_shop", false, 1, 90, 30, "Corner Shop", "1 of 3 stars, 90 cash and 30 respect taken. The job is done. You lost 2 thugs.")]
+    [InlineData("corner_shop", false, 0, 0, 0, "Corner Shop", "0 of 3 stars, 0 cash and 0 respect taken. The job still stands on the map. You lost 2 thugs.")]
     public void AJobCountedWhileCutOffIsToldOnceWithItsResultAndHowTheJobStands(
         string job, bool isCompleted, int stars, long cash, long respect, string name, string result)
     {
@@ -115,16 +124,24 @@ public sealed class CountedRaidNoticeTests
         Assert.Single(service.Asked);
     }
 
-    // At the login, a reported raid whose verdict never came is looked for among the raids on rivals; not found there, it is the job's
-    // to ask after. Either way the note of it is gone, so that the next login tells nothing.
+    // At the login, a raid whose verdict never came, reported or left by a game that closed during it, is looked for among the raids
+    // on rivals; not found there, it is the job's to ask after. Either way the notes of it are gone, so that the next login tells
+    // nothing.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheLoginSortsAnUnansweredRaidIntoARivalsOrAJobs(bool isRival)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void TheLoginSortsAnUnansweredRaidIntoARivalsOrAJobs(bool isRival, bool isReported)
     {
         using var service = new HistoryService(() =>
         {
-            Preferences.SetString(PreferencesExtensions.UnansweredRaid, Counted);
+            Preferences.SetString(PreferencesExtensions.RaidUnderWay, Counted);
+            if (isReported)
+            {
+                Preferences.SetString(PreferencesExtensions.UnansweredRaid, Counted);
+            }
+
             if (isRival)
             {
                 PersistenceModel.Required.PlayerProfile.RecentOffense.AddRecord(new ParticipantRecord { MatchGuid = Counted, OpponentName = "Brindle" });
@@ -133,9 +150,10 @@ public sealed class CountedRaidNoticeTests
         var model = service.Online.Model;
 
         Assert.Equal(
-            (isRival ? "Brindle" : null, isRival ? null : Guid.Parse(Counted)),
-            (model.RaidCountedWhileCutOff?.OpponentName, model.JobUnansweredWhileCutOff));
-        Assert.Equal("", Preferences.GetString(PreferencesExtensions.UnansweredRaid));
+            (isRival ? "Brindle" : null, isRival ? null : Guid.Parse(Counted), !isReported),
+            (model.RaidCountedWhileCutOff?.OpponentName, model.JobUnansweredWhileCutOff, model.IsRaidCutByClosing));
+        Assert.Equal(
+            ("", ""), (Preferences.GetString(PreferencesExtensions.UnansweredRaid), Preferences.GetString(PreferencesExtensions.RaidUnderWay)));
     }
 
     /// <summary>The hideout with its news, once the match service has answered; the counted raid's notice, if it shows.</summary>
@@ -157,5 +175,5 @@ public sealed class CountedRaidNoticeTests
     private static string Job(string i_id, string i_job, int i_stars, long i_cash, long i_respect) =>
         $"{{\"id\":\"{i_id}\",\"attacker_id\":\"{HistoryService.Player}\",\"defender_id\":\"\",\"finalize_time\":\"2026-03-01T10:00:00Z\"," +
         $"\"game_version\":\"6\",\"metadata\":{{\"AttackerName\":\"Ashcroft\",\"DefenderName\":\"MISSION_{i_job.ToUpperInvariant()}_NAME\"," +
-        $"\"Objectives\":{i_stars},\"AttackerCashDelta\":{i_cash},\"AttackerRespectDelta\":{i_respect}}}}}";
+        $"\"Objectives\":{i_stars},\"AttackerCashDelta\":{i_cash},\"AttackerRespectDelta\":{i_respect},\"AttackerCasualties\":{{\"Punk\":2}}}}}}";
 }

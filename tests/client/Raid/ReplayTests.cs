@@ -53,8 +53,8 @@ public sealed class ReplayTests
         Assert.Equal("300", raid.Host.Read("ResultsPanel/Takings/Cash/Label"));
     }
 
-    // The defender who watches his own hideout raided reads whose the takings were and what he lost, which the raid table makes less;
-    // the attacker reads his takings alone.
+    // The defender who watches his own hideout raided reads whose the takings were and what he lost, which the raid table makes less,
+    // and why; the attacker reads his takings alone.
     [Theory]
     [InlineData(false, false, "", "")]
     [InlineData(true, true, "The raid paid Iron Gulls", "73 103")]
@@ -82,6 +82,9 @@ public sealed class ReplayTests
                 raid.Host.Sees("ResultsPanel/YourLoss")));
         Assert.Equal(takenBy, raid.Host.Sees("ResultsPanel/TakenBy") ? raid.Host.Read("ResultsPanel/TakenBy") : "");
         Assert.Equal(lost, isLossShown ? raid.Host.Read("ResultsPanel/Lost") : "");
+        Assert.Equal(
+            isLossShown ? "The raider was paid more: a raid pays by how big and how full your stores are, but you lose only a share of what they held, less with each raid since your last visit, and the city's fences pay the rest." : "",
+            raid.Host.Sees("ResultsPanel/OnlyAShare") ? raid.Host.Read("ResultsPanel/OnlyAShare") : "");
     }
 
     // What the match service is sent and keeps is the bare replay: no mark of its encoding before it and no declaration, its

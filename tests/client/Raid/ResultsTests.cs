@@ -31,6 +31,22 @@ public sealed class ResultsTests
         Assert.Equal(shown, raid.Host.Sees(trophies) ? raid.Host.Read(trophies + "/Label") : null);
     }
 
+    // A rival lost less than the raid took, and the results of a raid on one say why; a mission has nobody to lose it.
+    [Theory]
+    [InlineData(true, "Your rival lost less than this: a raid pays by how big and how full his stores are, he loses only a share of what they held, and the city's fences pay the rest.")]
+    [InlineData(false, null)]
+    public void TheResultsOfARaidOnARivalSayWhyHeLostLessThanItTook(bool isRival, string? told)
+    {
+        using var raid = StandInRaid.ScoutAgainst(_ => { }, isRival, StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Attack();
+        raid.DeployWinningGang();
+        raid.AwaitResults();
+
+        var line = "ResultsPanel/LeftBehind";
+        Assert.True(raid.Scene.ResultsListenerComponent!.GetCashEarned() > 0);
+        Assert.Equal(told, raid.Host.Sees(line) ? raid.Host.Read(line) : null);
+    }
+
     // The takings shown are what the fight took; stores that they left full say what they hold, and that the rest was left behind.
     // A purse with room says nothing of them.
     [Theory]

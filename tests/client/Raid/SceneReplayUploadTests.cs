@@ -54,4 +54,38 @@ public sealed class SceneReplayUploadTests
             SceneTransitionManager.Instance.CurrentMatchGUID = null;
         }
     }
+
+    // No heartbeat goes out during a fight, so its uploads are the word of the line: one that fails brings the banner, which says what
+    // the line means for the fight, and the next that gets through takes it away. Failed uploads end nothing.
+    [Fact]
+    public void WhileAFightsUploadsFailTheBannerSaysWhatTheLineMeansForTheFight()
+    {
+        const string down =
+            "The line to the city is down: unless it is back before the fight ends, the raid is counted from the orders that got through.";
+        using var service = new HistoryService();
+        service.Host.PlaceFromScene("MainMenu", "SharedUI").Active = true;
+        new SceneObject("GameSystems") { Tag = "GameSystems" }.Add<GameSettings>().With("m_mode", eGameMode.GameModeCombat);
+        SceneTransitionManager.Instance.CurrentMatchGUID = Match;
+        try
+        {
+            foreach (var (status, isDown) in new[] { (503, true), (503, true), (204, false) })
+            {
+                service.Files[$"/match/v1/match/{Match}/data"] = new Reply("", Status: status);
+                var answered = false;
+                UpdateReplay.UpdateReplayData(() => answered = true);
+                service.Online.Until(() =>
+                {
+                    UpdateReplay.UseTime();
+                    return answered;
+                });
+                service.Online.Until(() => service.Host.Texts().Contains(down) == isDown);
+            }
+
+            Assert.Empty(service.Online.Losses);
+        }
+        finally
+        {
+            SceneTransitionManager.Instance.CurrentMatchGUID = null;
+        }
+    }
 }

@@ -83,7 +83,7 @@ public sealed class RecruitingPanelActionsTests
     [InlineData(false, 1800, 50, "Free", null, 0L)]
     [InlineData(true, 1800, 19, "19", "Bring in all waiting recruits now for 19 diamonds?", 19L)]
     [InlineData(true, 1800, 18, "19", "Bring in all waiting recruits now for 19 diamonds?", null)]
-    [InlineData(true, 5, 0, "Free", "Bring in all waiting recruits now for 0 diamonds?", 0L)]
+    [InlineData(true, 5, 0, "Free", "Bring in all waiting recruits now, for free?", 0L)]
     public void TheRushOfTheQueueCostsWhatItsButtonShows(bool loggedIn, long apart, long gems, string price, string? offer, long? spent)
     {
         var rushed = spent is not null;
@@ -138,6 +138,29 @@ public sealed class RecruitingPanelActionsTests
 
             var rush = Assert.IsType<Catalog_BaseModeOp>(Assert.Single(host.Sent));
             Assert.Equal((PurchaseStyle.GemsForTime, 19L), (rush.purchase_style, rush.gems_spent));
+        }
+        finally
+        {
+            network.Withdraw();
+        }
+    }
+
+    // A rush that costs nothing is offered as free, with no video beside it to do the same.
+    [Fact]
+    public void AFreeRushIsOfferedWithoutAVideo()
+    {
+        using var host = Open(seated: 0, coming: 1, respect: 0, gems: 0, loggedIn: true, apart: 5);
+        var network = new AdNetworkStandIn();
+        try
+        {
+            network.Serve(AdvertisementType.Video);
+            SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
+            host.WaitFrames(40);
+            host.Click("button_instant");
+
+            Assert.Equal(
+                (false, "Bring in all waiting recruits now, for free?", "Free"),
+                (host.Sees($"{Dialog}/VideoText"), host.Read($"{Dialog}/Text"), host.Read($"{Dialog}/ConfirmButton/Label")));
         }
         finally
         {

@@ -113,8 +113,9 @@ public sealed class TrainingTests
         if (upgrade)
         {
             Assert.Equal(
-                ("Experience: +16", "310", "25s", "2"),
-                (host.Read($"{Upgrade}/Experience"), host.Read("UpgradeBar/Price/Label"), host.Read("UpgradeBar/Duration"), host.Read("InstantButton/Label")));
+                ("Experience: +16", "310", "25s", "2", "Now pays the 310 respect and the wait"),
+                (host.Read($"{Upgrade}/Experience"), host.Read("UpgradeBar/Price/Label"), host.Read("UpgradeBar/Duration"), host.Read("InstantButton/Label"),
+                    host.Read("UpgradeBar/InstantTerms")));
         }
     }
 

@@ -43,6 +43,40 @@ public sealed class DisconnectNoticeTests
     }
 
     /// <summary>
+    /// A try from the notice that comes back to it without signing in says so, with the count of the tries; a sign-in forgets them.
+    /// </summary>
+    [Fact]
+    public void ATryThatComesBackToTheNoticeSaysSoUntilASignInGetsThrough()
+    {
+        const string dead = "The line to the city went dead.";
+        using var session = new OnlineSession();
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        session.Host.ExpectError("Switching to disconnection screen");
+        var told = new List<string>();
+        for (var notice = 0; notice < 4; notice++)
+        {
+            if (notice == 3)
+            {
+                session.LogIn();
+            }
+
+            manager.Disconnect("socket reset", DisconnectCodes.ConnectionLost);
+            var shown = session.Host.PlaceFromScene("Disco", "Notice");
+            shown.Active = true;
+            session.Host.WaitFrames(2);
+            told.Add(session.Host.Read("Notice/Reason"));
+            shown.Transform.Find("Reason")!.SceneObject.Require<DisconnectReasonLabel>().NoteTry();
+            shown.Destroy();
+            session.Host.WaitFrames(2);
+        }
+
+        Assert.Equal(
+            [dead, $"{dead} You tried again, and the city did not answer.", $"{dead} You tried 2 times, and the city did not answer.", dead],
+            told);
+    }
+
+    /// <summary>
     /// A game too old for the server also asks the player, in a popup of the device, to update it; its one button opens the download
     /// page once, and a later popup's button does not open it again.
     /// </summary>

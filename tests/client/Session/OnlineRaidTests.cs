@@ -86,6 +86,28 @@ public sealed class OnlineRaidTests : IDisposable
     }
 
     /// <summary>
+    /// A raid is noted from the server's yes to its attack until its verdict comes, so that a game that closes on it can tell of it at
+    /// the next login; an attack that the server turns down notes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(AttackBase_Reply.Status.OK, Match)]
+    [InlineData(AttackBase_Reply.Status.DefenderLockFailed, "")]
+    public void ARaidIsNotedFromItsAttackUntilItsVerdict(AttackBase_Reply.Status i_answer, string i_noted)
+    {
+        session.Attack = call => OnlineSession.Answer(new AttackBase_Reply { lock_count = call.lock_count + 1, Result = i_answer });
+        session.LogIn();
+        SceneTransitionManager.Instance.CurrentMatchGUID = Match;
+        Model.Attack();
+        session.UntilCalls(2);
+        session.Until(() => !session.Busy);
+        Assert.Equal(i_noted, Preferences.GetString(PreferencesExtensions.RaidUnderWay));
+
+        Raid();
+        session.Until(() => verdicts.Count == 1);
+        Assert.Equal("", Preferences.GetString(PreferencesExtensions.RaidUnderWay));
+    }
+
+    /// <summary>
     /// A finished raid is applied here before it goes out, so the diamonds of a cracked safe are the player's at once; the validation
     /// carries them and the scout's match, or an empty match where the scout brought none.
     /// </summary>

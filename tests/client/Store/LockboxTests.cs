@@ -288,6 +288,18 @@ public sealed class LockboxTests
         Assert.Equal(Color.White, unit.Transform.FindDeep("Description")!.Require<Label>().Color);
     }
 
+    // The free crate says under what is inside that it gives cash, respect and diamonds, which no unit shows; a box for sale, whose
+    // units are all it holds, says nothing more.
+    [Theory]
+    [InlineData("daily", DailyInfo, "Cash, respect and diamonds\nAnd a device, once you have built one")]
+    [InlineData("wood", Info, null)]
+    public void TheFreeCrateSaysWhatItGivesBesideDevices(string box, string panel, string? summary)
+    {
+        using var host = OpenPanel(box, gems: 0, isotope: false, panel: panel);
+
+        Assert.Equal(summary, host.Sees($"{panel}/Summary") ? host.Read($"{panel}/Summary") : null);
+    }
+
     // The box is bought with the diamonds held down to the last; one short is offered more diamonds, and the panel closes on it.
     [Theory]
     [InlineData("wood", 30, true)]

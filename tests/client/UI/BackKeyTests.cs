@@ -30,11 +30,14 @@ public sealed class BackKeyTests
         Assert.False(host.Sees(Question));
     }
 
-    [Fact]
-    public void InTheHideoutTheKeyFirstDropsTheSelectionAndThenOffersToQuit()
+    // Every loaded scene has a handler, and while one scene gives way to another both stand: one press is still one step.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void InTheHideoutTheKeyFirstDropsTheSelectionAndThenOffersToQuit(int handlers)
     {
         using var host = new ScreenHost();
-        var (hideout, selection) = StandHideout(host);
+        var (hideout, selection) = StandHideout(host, handlers);
         selection.Select(hideout.Entity(Garage).GetSceneObject()!.Get<SimLinkage_GOC>());
         host.WaitFrames();
 
@@ -91,11 +94,15 @@ public sealed class BackKeyTests
         Assert.False(host.Sees("SkipButton"));
     }
 
-    private static (StandInHideout Hideout, SimEntitySelectionController Selection) StandHideout(ScreenHost host)
+    private static (StandInHideout Hideout, SimEntitySelectionController Selection) StandHideout(ScreenHost host, int handlers = 1)
     {
         var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (GameConstants.Garage, Garage, 1));
         host.Place(Question);
-        new SceneObject("Back").Add<OnBackButtonPressed>();
+        for (var i = 0; i < handlers; i++)
+        {
+            new SceneObject($"Back{i}").Add<OnBackButtonPressed>();
+        }
+
         var selection = new SceneObject("Selection").Add<InputDispatcher>().SceneObject.Add<BuilderController>().SceneObject
             .Add<SimEntitySelectionController>();
         host.WaitFrames();

@@ -1,5 +1,7 @@
 using System.IO.Compression;
+using System.Text;
 using Caldrix.Net;
+using Halvoran.Engine.Assets;
 using Halvoran.TestSupport;
 
 namespace Halvoran.Platform.Tests;
@@ -39,6 +41,45 @@ public sealed class HttpTests : NetworkTest
 
         Assert.Equal((status, sent), (www.status, Server.Requests.Count));
         Assert.All(Server.Requests, received => Assert.Equal(("a/b", 2), (received.Headers["Content-Type"], received.Body.Length)));
+    }
+
+    public enum Sender
+    {
+        Plugin,
+        EngineWeb,
+        Engine,
+        Factory,
+        Handler,
+        Closing,
+    }
+
+    /// <summary>
+    /// Every kind of request goes out over the same connections: its headers as given, the length of its body, no cookie that an
+    /// answer set, and the platform factory's agent. Told that the server is busy and to ask again at once, it asks again, but for the
+    /// post that blocks as the game closes, which takes the first answer.
+    /// </summary>
+    [Theory]
+    [InlineData(Sender.Plugin, null, "done")]
+    [InlineData(Sender.EngineWeb, null, "done")]
+    [InlineData(Sender.Engine, null, "done")]
+    [InlineData(Sender.Factory, ".NET Web Request", "done")]
+    [InlineData(Sender.Handler, null, "done")]
+    [InlineData(Sender.Closing, null, "busy")]
+    public void Each_kind_of_request_sends_the_same_headers_and_body_and_asks_again_when_told(Sender sender, string? agent, string answer)
+    {
+        var answered = 0;
+        Server.Answer = _ => ++answered == 1
+            ? new("busy", Status: 503, HeaderLines: "Retry-After: 0\r\nSet-Cookie: seen=1\r\n")
+            : new("done");
+
+        Assert.Equal(answer, Send(sender, Server.Url("/call"), [("Content-Type", "a/b"), ("X-Note", "one note")], "abc"u8.ToArray()));
+
+        Assert.Equal(answer == "done" ? 2 : 1, Server.Requests.Count);
+        Assert.All(Server.Requests, received => Assert.Equal(
+            ("POST", "/call", "a/b", "one note", "3", "abc", agent, null),
+            (received.Method, received.Path, received.Headers["Content-Type"], received.Headers["X-Note"],
+                received.Headers["Content-Length"], received.Text, received.Headers.GetValueOrDefault("User-Agent"),
+                received.Headers.GetValueOrDefault("Cookie"))));
     }
 
     [Fact]
@@ -110,5 +151,51 @@ public sealed class HttpTests : NetworkTest
         handler.GetRequest(["X-Note", "fine", "X-Alone"], 3, Server.Url(), Timeout.Infinite);
         StepUntil(() => handler.IsDone);
         Assert.Equal((200, "fine"), (handler.Status, Assert.Single(Server.Requests).Headers["X-Note"]));
+    }
+
+    /// <returns>The text of the answer, once it has come.</returns>
+    private string Send(Sender sender, string url, (string Name, string Value)[] headers, byte[] body)
+    {
+        var map = headers.ToDictionary(header => header.Name, header => header.Value);
+        switch (sender)
+        {
+            case Sender.Plugin:
+                using (var www = new CaldrixWWW(url, body, map, "POST"))
+                {
+                    StepUntil(() => www.isDone);
+                    return www.text;
+                }
+
+            case Sender.EngineWeb:
+                using (var www = new EngineWebRequest(url, body, map))
+                {
+                    StepUntil(() => www.IsDone);
+                    return www.Text;
+                }
+
+            case Sender.Engine:
+            case Sender.Factory:
+                var request = sender == Sender.Engine ? new EngineRequest(new Uri(url)) : new WebRequestFactory().Create(new Uri(url));
+                (request.Method, request.ContentType) = ("POST", "a/b");
+                request.Headers.Add("X-Note", "one note");
+                Stream? stream = null;
+                request.GetRequestStreamDeferred().Completed += (_, opened) => stream = opened.Result;
+                StepUntil(() => stream is not null);
+                stream!.Write(body);
+                string? text = null;
+                request.GetResponseStreamDeferred().Completed += (_, answer) =>
+                    text = answer.Exception?.Message ?? new StreamReader(answer.Result).ReadToEnd();
+                StepUntil(() => text is not null);
+                return text!;
+
+            case Sender.Handler:
+                var handler = new CaldrixHTTPHandler();
+                handler.PostRequest([.. headers.SelectMany(header => new[] { header.Name, header.Value })], 4, url, body, Timeout.Infinite, "POST");
+                StepUntil(() => handler.IsDone);
+                return Encoding.UTF8.GetString(handler.Bytes ?? []);
+
+            default:
+                return HttpTransport.PostAndWait(new Uri(url), headers, body, TimeSpan.FromSeconds(30)) ? "done" : "busy";
+        }
     }
 }

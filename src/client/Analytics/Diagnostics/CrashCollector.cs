@@ -23,7 +23,7 @@ public sealed partial class CrashCollector : Component
 
     public static CrashCollector? Instance => s_launch.Instance.OrNull();
 
-    public static Stopwatch StopWatch => field ??= Stopwatch.StartNew();
+    public static Stopwatch StopWatch => s_launch.StopWatch ??= Stopwatch.StartNew();
 
     private static string DefenderName => SceneTransitionManager.Exists ? SceneTransitionManager.Instance.DefenderName ?? "" : "";
 
@@ -210,5 +210,7 @@ public sealed partial class CrashCollector : Component
         public ILogUploader? LogUploader;
 
         public bool FirstStart = true;
+
+        public Stopwatch? StopWatch;
     }
 }

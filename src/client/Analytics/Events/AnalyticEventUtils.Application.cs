@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Halvoran.Client;
@@ -10,7 +11,7 @@ public enum SoundType
 
 public static partial class AnalyticEventUtils
 {
-    private static readonly string[] s_heartbeatKeys =
+    private static readonly ImmutableArray<string> s_heartbeatKeys =
     [
         "framerate_low", "framerate_average", "framerate_stddev", "device_battery", "device_volume", "time_since_last_analytics_heartbeat",
     ];

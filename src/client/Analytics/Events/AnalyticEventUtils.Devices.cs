@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 public static partial class AnalyticEventUtils
 {
-    private static readonly string[] s_effectPrefixes =
+    private static readonly ImmutableArray<string> s_effectPrefixes =
         ["halixtech_device_mainvar", "halixtech_device_mod1var", "halixtech_device_mod2var"];
 
     private static int DeviceSlotCount => Profile.HalixTechProgressionData.GetSlotCount(Profile.StaticData);

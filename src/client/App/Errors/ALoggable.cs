@@ -3,8 +3,12 @@ namespace Halvoran.Client;
 /// <summary>A small logger that filters by severity.</summary>
 public abstract class ALoggable
 {
-    /// <summary>Shared by every logger that has not been given a level of its own.</summary>
-    public static LogSeverity DefaultSeverityLevel { get; } = new(LogSeverity.eLevel.WARN);
+    private static LaunchState s_launch = new();
+
+    static ALoggable() => GameEngine.Ended += () => s_launch = new();
+
+    /// <summary>Shared by every logger of the launch that has not been given a level of its own.</summary>
+    public static LogSeverity DefaultSeverityLevel => s_launch.DefaultSeverityLevel;
 
     public LogSeverity SeverityLevel { get; set; } = DefaultSeverityLevel;
 
@@ -23,4 +27,10 @@ public abstract class ALoggable
     protected abstract void OnWarning(string i_message);
 
     protected abstract void OnError(string i_message);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly LogSeverity DefaultSeverityLevel = new(LogSeverity.eLevel.WARN);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 public sealed partial class SceneTransitionManager
@@ -7,7 +9,7 @@ public sealed partial class SceneTransitionManager
     public const string IdleTimeoutDiscoErrorMessage = "Idle Timeout";
     public const string TimeoutTitleKey = "TIMEOUT_TITLE";
 
-    private static readonly eNotificationType[] PlayAgainReminders =
+    private static readonly ImmutableArray<eNotificationType> PlayAgainReminders =
     [
         eNotificationType.DAY_1_PLAYER_REMINDER,
         eNotificationType.DAY_2_PLAYER_REMINDER,

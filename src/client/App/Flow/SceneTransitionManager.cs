@@ -23,7 +23,7 @@ public sealed partial class SceneTransitionManager : Component
     private bool bClientBootstrapComplete;
 
     /// <summary>Raised once for each manager, when the bootstrapper has finished and the client may go on.</summary>
-    public static event EventHandler? Initialized;
+    public static event EventHandler? Initialized { add => s_launch.Initialized += value; remove => s_launch.Initialized -= value; }
 
     /// <summary>Made on demand. Ask <see cref="Exists"/> first wherever the application may be closing.</summary>
     public static SceneTransitionManager Instance => s_launch.Instance.OrNull() ?? BeginInitialize(null, null, null);
@@ -287,7 +287,7 @@ public sealed partial class SceneTransitionManager : Component
             AnalyticEventUtils.LaunchApplication();
         }
 
-        Initialized?.Invoke(null, EventArgs.Empty);
+        s_launch.Initialized?.Invoke(null, EventArgs.Empty);
     }
 
     private IEnumerator WaitForClientBootstrapper(ClientSimStartup.OnStaticDataLoaded i_handler)
@@ -311,5 +311,7 @@ public sealed partial class SceneTransitionManager : Component
         public bool HasLaunchedOnce;
 
         public bool ApplicationIsClosing;
+
+        public EventHandler? Initialized;
     }
 }

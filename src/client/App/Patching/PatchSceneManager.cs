@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Caldrix.NativePopup;
 
 namespace Halvoran.Client;
@@ -12,7 +13,7 @@ public sealed partial class PatchSceneManager : Component
     private const float c_invalidCountSeconds = 1.5f;
 
     private static readonly ILogger Logger = LogManager.GetLogger<PatchSceneManager>();
-    private static readonly string[] PrePatcherBundles = [c_localizationBundle, "Scene_Patcher"];
+    private static readonly ImmutableArray<string> PrePatcherBundles = [c_localizationBundle, "Scene_Patcher"];
 
     private static LaunchState s_launch = new();
 

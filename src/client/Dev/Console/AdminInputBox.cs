@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.RegularExpressions;
 using Caldrix.Halvoran.GameShared.Rules;
 
@@ -8,7 +9,7 @@ public sealed partial class AdminInputBox : Component
 {
     private const string kHistoryKey = "CommandHistory";
 
-    private static readonly char[] s_aLineSeps = ['\r', '\n'];
+    private static readonly ImmutableArray<char> s_aLineSeps = ['\r', '\n'];
 
     private readonly CommandHistory m_history = new();
     private readonly SortedDictionary<string, IAdminBoxCommand> m_hCommands = new(StringComparer.Ordinal);
@@ -30,7 +31,7 @@ public sealed partial class AdminInputBox : Component
     public void AddOutputText(string i_text)
     {
         EngineLog.Info(i_text);
-        Array.ForEach(i_text.Split(s_aLineSeps), m_output.Enqueue);
+        Array.ForEach(i_text.Split(s_aLineSeps.AsSpan()), m_output.Enqueue);
         foreach (var (index, label) in hOutputElements.Index().Where(line => line.Item.IsAlive()))
         {
             (label.Text, label.SceneObject.Active) = (m_output.ElementAtOrDefault(index) ?? "", index < m_output.Count);

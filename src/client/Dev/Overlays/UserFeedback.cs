@@ -9,17 +9,18 @@ public static class UserFeedback
     private const int closeCooldownUpdates = 30;
     private const int openCooldownUpdates = 60;
 
-    private static float lastDistSqMagnitude = 1;
-    private static int cooldownCount;
+    private static LaunchState s_launch = new();
 
-    public static bool bEnableUserFeedback { get; set; }
+    static UserFeedback() => GameEngine.Ended += () => s_launch = new();
 
-    public static string SurveyAddress { get; set; } = "";
+    public static bool bEnableUserFeedback { get => s_launch.Enabled; set => s_launch.Enabled = value; }
+
+    public static string SurveyAddress { get => s_launch.SurveyAddress; set => s_launch.SurveyAddress = value; }
 
     /// <summary>In units of g, for a host with a sensor to set. A desktop stands still.</summary>
-    public static Vector3 Acceleration { get; set; } = -Vector3.UnitY;
+    public static Vector3 Acceleration { get => s_launch.Acceleration; set => s_launch.Acceleration = value; }
 
-    public static bool pageOpen { get; private set; }
+    public static bool pageOpen { get => s_launch.PageOpen; private set => s_launch.PageOpen = value; }
 
     public static void Update()
     {
@@ -29,22 +30,22 @@ public static class UserFeedback
         }
 
         var magnitude = Acceleration.LengthSquared();
-        if (cooldownCount > 0)
+        if (s_launch.CooldownCount > 0)
         {
-            cooldownCount--;
+            s_launch.CooldownCount--;
         }
-        else if (magnitude - lastDistSqMagnitude > shakeThreshold)
+        else if (magnitude - s_launch.LastDistSqMagnitude > shakeThreshold)
         {
             TogglePage();
         }
 
-        lastDistSqMagnitude = magnitude;
+        s_launch.LastDistSqMagnitude = magnitude;
     }
 
     private static void TogglePage()
     {
         pageOpen = !pageOpen;
-        cooldownCount = pageOpen ? openCooldownUpdates : closeCooldownUpdates;
+        s_launch.CooldownCount = pageOpen ? openCooldownUpdates : closeCooldownUpdates;
         if (pageOpen)
         {
             WebBrowser.Open(SurveyAddress, 10, 10, 500, 300);
@@ -53,5 +54,16 @@ public static class UserFeedback
         {
             WebBrowser.Close();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public float LastDistSqMagnitude = 1;
+        public int CooldownCount;
+        public bool Enabled;
+        public string SurveyAddress = "";
+        public Vector3 Acceleration = -Vector3.UnitY;
+        public bool PageOpen;
     }
 }

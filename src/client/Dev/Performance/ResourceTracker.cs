@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client.Dev;
 
 /// <summary>Counts the graphics that the scene holds against those that it is using. A recount is too slow for every frame.</summary>
@@ -5,23 +7,27 @@ public static partial class ResourceTracker
 {
     private const string c_outlineName = "DebugOutline";
 
-    private static readonly string[] TextureNames = ["_MainTex", "_BumpMap", "_LightMapColor", "_LightMapScale", "_Illum"];
+    private static readonly ImmutableArray<string> TextureNames = ["_MainTex", "_BumpMap", "_LightMapColor", "_LightMapScale", "_Illum"];
 
-    public static ResourceCounts textures { get; private set; } = new();
+    private static LaunchState s_launch = new();
 
-    public static ResourceCounts meshes { get; private set; } = new();
+    static ResourceTracker() => GameEngine.Ended += () => s_launch = new();
 
-    public static ResourceCounts materials { get; private set; } = new();
+    public static ResourceCounts textures { get => s_launch.Textures; private set => s_launch.Textures = value; }
 
-    public static ResourceCounts animations { get; private set; } = new();
+    public static ResourceCounts meshes { get => s_launch.Meshes; private set => s_launch.Meshes = value; }
+
+    public static ResourceCounts materials { get => s_launch.Materials; private set => s_launch.Materials = value; }
+
+    public static ResourceCounts animations { get => s_launch.Animations; private set => s_launch.Animations = value; }
 
     /// <summary>The events that emitters hold. Their samples belong to the mixer, and are not counted.</summary>
-    public static ResourceCounts audioClips { get; private set; } = new();
+    public static ResourceCounts audioClips { get => s_launch.AudioClips; private set => s_launch.AudioClips = value; }
 
-    public static MeshCounts activePolys { get; private set; } = new(0, 0);
+    public static MeshCounts activePolys { get => s_launch.ActivePolys; private set => s_launch.ActivePolys = value; }
 
     /// <summary>For a viewer to compare the counts with.</summary>
-    public static ResourceLimits limits { get; private set; } = new();
+    public static ResourceLimits limits { get => s_launch.Limits; private set => s_launch.Limits = value; }
 
     public static void RestoreDefaultLimits() => limits = new ResourceLimits();
 
@@ -79,5 +85,17 @@ public static partial class ResourceTracker
         public ResourceCounts animations { get; set; } = new();
 
         public ResourceCounts meshes { get; set; } = new();
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public ResourceCounts Textures = new();
+        public ResourceCounts Meshes = new();
+        public ResourceCounts Materials = new();
+        public ResourceCounts Animations = new();
+        public ResourceCounts AudioClips = new();
+        public MeshCounts ActivePolys = new(0, 0);
+        public ResourceLimits Limits = new();
     }
 }

@@ -28,12 +28,12 @@ public static class RuntimePerfAnalyzer
         set => s_launch.NotifierComponent = value;
     }
 
-    public static float m_MemoryLimitHigh { get; set; }
+    public static float m_MemoryLimitHigh { get => s_launch.MemoryLimitHigh; set => s_launch.MemoryLimitHigh = value; }
 
     /// <summary>In megabytes; 0 stands for nine tenths of the machine's memory. The other two limits have no check.</summary>
-    public static float m_MemoryLimitMedium { get; set; }
+    public static float m_MemoryLimitMedium { get => s_launch.MemoryLimitMedium; set => s_launch.MemoryLimitMedium = value; }
 
-    public static float m_MemoryLimitLow { get; set; }
+    public static float m_MemoryLimitLow { get => s_launch.MemoryLimitLow; set => s_launch.MemoryLimitLow = value; }
 
     public static IReadOnlyCollection<PerfResult> failedResults => s_launch.FailedResults.Values;
 
@@ -121,5 +121,11 @@ public static class RuntimePerfAnalyzer
         public bool Initialized;
 
         public RuntimePerfNotifier? NotifierComponent;
+
+        public float MemoryLimitHigh;
+
+        public float MemoryLimitMedium;
+
+        public float MemoryLimitLow;
     }
 }

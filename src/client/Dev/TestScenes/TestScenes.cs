@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client.Dev;
 
 /// <summary>Two walkers that make for each other through a level.</summary>
@@ -57,7 +59,7 @@ public sealed class EntityFactoryTestManager : TestSceneManager
     private const int c_framesPerStep = 16;
     private const int c_framesPerSide = 256;
 
-    private static readonly Vector2Int[] m_aDirs = [SimEntity.s_North, SimEntity.s_East, SimEntity.s_South, SimEntity.s_West];
+    private static readonly ImmutableArray<Vector2Int> m_aDirs = [SimEntity.s_North, SimEntity.s_East, SimEntity.s_South, SimEntity.s_West];
 
     private ForcePlace_SEC? m_entController;
     private SimEntity.Transform m_entPos;

@@ -2,7 +2,11 @@ namespace Halvoran.Client;
 
 public sealed partial class BuilderController
 {
-    public static bool enableCombiner { get; set; } = true;
+    private static LaunchState s_launch = new();
+
+    static BuilderController() => GameEngine.Ended += () => s_launch = new();
+
+    public static bool enableCombiner { get => s_launch.EnableCombiner; set => s_launch.EnableCombiner = value; }
 
     /// <summary>Merges the scene's shadow meshes of each kind, after which they no longer follow what casts them.</summary>
     public static void CombineShadows()
@@ -26,5 +30,11 @@ public sealed partial class BuilderController
         target.Mesh = MeshMerger.Merge(
             [.. parts.Select(part => (part.Mesh!, part.Transform.LocalToWorld * target.Transform.WorldToLocal))]);
         parts.ForEach(part => part.Enabled = part == target);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool EnableCombiner = true;
     }
 }

@@ -107,6 +107,15 @@ public static class Purchases
     public static Color GetPriceColor(long i_cost, CurrencyType i_currency) =>
         CanPay(i_cost, i_currency) ? Color.White : SharedUI.kColorCannotAfford;
 
+    /// <summary>
+    /// What an instant purchase pays for besides the wait: the cash or respect of the price too, which a player would not guess from the
+    /// diamonds alone.
+    /// </summary>
+    public static string InstantTerms(Price i_price) => i_price.Amount > 0
+        ? Localization.Format(
+            "UPGRADE_INSTANT_TERMS", UIUtils.Digits(i_price.Amount), UseDiamondsConfirmationPanel.NameOf(i_price.Currency))
+        : Localization.Get("UPGRADE_INSTANT_TERMS_WAIT");
+
     public static string GetCurrencyIcon(CurrencyType i_currency) => i_currency switch
     {
         CurrencyType.eCTCash => "iconCashSmall",

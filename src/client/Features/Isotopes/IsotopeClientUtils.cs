@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>The tints, sprites and icons by which screens show isotope colours and device effects.</summary>
@@ -5,7 +7,7 @@ public static class IsotopeClientUtils
 {
     public const string NoModIcon = "noMod";
 
-    private static readonly (IsoColor Color, Color Tint, int Index, string Sprite, string Markup)[] c_looks =
+    private static readonly ImmutableArray<(IsoColor Color, Color Tint, int Index, string Sprite, string Markup)> c_looks =
     [
         (IsoColor.InvalidColor, new(1, 1, 1), 0, "isotope_Story", "[FFFFFF]"),
         (IsoColor.Red, new(1, 0, 0), 0, "isotope_A", "[FF0000]"),
@@ -27,9 +29,9 @@ public static class IsotopeClientUtils
     public static readonly IReadOnlyDictionary<IsoColor, string> c_isotopeTextColorStrings =
         c_looks.ToDictionary(look => look.Color, look => look.Markup);
 
-    public static readonly IReadOnlyDictionary<IsoColor, string[]> c_spritesEffectMain = IconsOf(EffectIcons.Primary);
+    public static readonly IReadOnlyDictionary<IsoColor, ImmutableArray<string>> c_spritesEffectMain = IconsOf(EffectIcons.Primary);
 
-    public static readonly IReadOnlyDictionary<IsoColor, string[]> c_spritesEffectMod = IconsOf(EffectIcons.Mods);
+    public static readonly IReadOnlyDictionary<IsoColor, ImmutableArray<string>> c_spritesEffectMod = IconsOf(EffectIcons.Mods);
 
     public static readonly IReadOnlyDictionary<string, string> c_effectToSprite = EffectIcons.Primary.Values
         .Concat(EffectIcons.Mods.Values)
@@ -77,6 +79,7 @@ public static class IsotopeClientUtils
         _ => i_info.m_buffIntent,
     };
 
-    private static Dictionary<IsoColor, string[]> IconsOf(Dictionary<IsoColor, (string Icon, string? Key)[]> i_table) =>
-        i_table.ToDictionary(list => list.Key, list => list.Value.Select(entry => entry.Icon).ToArray());
+    private static Dictionary<IsoColor, ImmutableArray<string>> IconsOf(
+        IReadOnlyDictionary<IsoColor, ImmutableArray<(string Icon, string? Key)>> i_table) =>
+        i_table.ToDictionary(list => list.Key, list => list.Value.Select(entry => entry.Icon).ToImmutableArray());
 }

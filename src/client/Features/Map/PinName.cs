@@ -15,7 +15,9 @@ public sealed class PinName : Component
     // How far the badges at a pin's top corners reach beyond its outline.
     private static readonly Edges s_badgeReach = new(12, 4, 10, 0);
 
-    private static readonly List<PinName> s_shown = [];
+    private static LaunchState s_launch = new();
+
+    static PinName() => GameEngine.Ended += () => s_launch = new();
 
     private readonly Vector2[] m_sides = new Vector2[4];
     private Button? m_pin;
@@ -25,10 +27,10 @@ public sealed class PinName : Component
     protected override void OnEnable()
     {
         m_pin = GetInParents<Button>();
-        s_shown.Add(this);
+        s_launch.Shown.Add(this);
     }
 
-    protected override void OnDisable() => s_shown.Remove(this);
+    protected override void OnDisable() => s_launch.Shown.Remove(this);
 
     protected override void OnLateUpdate()
     {
@@ -50,7 +52,7 @@ public sealed class PinName : Component
 
     private static Rect Outline(Button i_pin, float i_scale) => i_pin.Require<WidgetBox>().ScreenRect.Inset(s_badgeReach * -i_scale);
 
-    private bool IsClear(Rect i_name, float i_scale) => !s_shown.Exists(other =>
+    private bool IsClear(Rect i_name, float i_scale) => !s_launch.Shown.Exists(other =>
         other.m_pin is { } pin && pin != m_pin && pin.SceneObject.ActiveInScene && other.Ground(i_scale).Overlaps(i_name));
 
     /// <summary>The pin with the spot under it where its name stands.</summary>
@@ -58,5 +60,11 @@ public sealed class PinName : Component
     {
         var outline = Outline(m_pin!, i_scale);
         return outline.Enclose(outline with { Y = outline.Y - ((m_box.Rect.Height + c_gap) * i_scale) });
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly List<PinName> Shown = [];
     }
 }

@@ -4,10 +4,13 @@ namespace Halvoran.Client;
 
 public static partial class RecruitingUtils
 {
-    /// <summary>Offers to finish recruiting for diamonds, or to shorten it by a video where one is to be had.</summary>
+    /// <summary>
+    /// Offers to finish recruiting for diamonds, or to shorten it by a video where one is to be had; a rush that costs nothing needs no
+    /// video.
+    /// </summary>
     public static void OfferRush(Action confirm, Action watchVideo, long price, long seconds)
     {
-        if (SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, forceCheckImmediately: true))
+        if (price > 0 && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment, forceCheckImmediately: true))
         {
             UseDiamondsConfirmationPanel.ConfirmVideoAdBuild(confirm, watchVideo, price, seconds, builder: false);
         }

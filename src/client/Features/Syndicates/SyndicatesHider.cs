@@ -9,8 +9,12 @@ public sealed class SyndicatesHider : Component
 
     private SyndicateManager? manager;
 
+    private static LaunchState s_launch = new();
+
+    static SyndicatesHider() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>Makes syndicates count as enabled whatever the environment says.</summary>
-    public static bool development { get; set; }
+    public static bool development { get => s_launch.Development; set => s_launch.Development = value; }
 
     public static bool SyndicatesEnabled() => development
         || (HiderUtils.ShouldShowSocialUI() && Services.Find<ClientBootstrapper>()?.Environment.GetValue("guild") is { Length: > 0 });
@@ -46,4 +50,10 @@ public sealed class SyndicatesHider : Component
     }
 
     private void OnLoggedIn(string? i_error, ClientPlayerProfile i_profile) => this.OrNull()?.ForceGuildUpdate();
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool Development;
+    }
 }

@@ -29,10 +29,18 @@ public sealed class AuthenticationManager : Component
     private bool m_waitingForAuthentication;
     private bool m_waitingForRecovery;
 
-    public static event EventHandler<ProfileGuidUpdatedEventArgs>? ProfileGuidUpdated;
+    private static LaunchState s_launch = new();
+
+    static AuthenticationManager() => GameEngine.Ended += () => s_launch = new();
+
+    public static event EventHandler<ProfileGuidUpdatedEventArgs>? ProfileGuidUpdated
+    {
+        add => s_launch.ProfileGuidUpdated += value;
+        remove => s_launch.ProfileGuidUpdated -= value;
+    }
 
     /// <summary>A recovery has succeeded: the device's key now stands for another profile.</summary>
-    public static event EventHandler? OnProfileConverted;
+    public static event EventHandler? OnProfileConverted { add => s_launch.Converted += value; remove => s_launch.Converted -= value; }
 
     /// <summary>Null until the first use.</summary>
     public static AuthenticationManager? Instance => SingletonSlot<AuthenticationManager>.Instance;
@@ -116,7 +124,7 @@ public sealed class AuthenticationManager : Component
             yield break;
         }
 
-        ProfileGuidUpdated?.Invoke(this, new ProfileGuidUpdatedEventArgs(ProfileGuid));
+        s_launch.ProfileGuidUpdated?.Invoke(this, new ProfileGuidUpdatedEventArgs(ProfileGuid));
         EngineLog.Info("Updating IDMap data");
         yield return UpdateIDMapData();
 
@@ -191,7 +199,7 @@ public sealed class AuthenticationManager : Component
             EngineLog.Error("Received an OnRecovered message when we weren't waiting for recovery!");
         }
 
-        OnProfileConverted?.Invoke(sender, e);
+        s_launch.Converted?.Invoke(sender, e);
     }
 
     private void OnAuthenticationError(string i_message)
@@ -200,5 +208,12 @@ public sealed class AuthenticationManager : Component
         HadError = true;
         SceneTransitionManager.Session?.Disconnect();
         SceneTransitionManager.Session?.OnConnectionLoss("Unable to authenticate");
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public EventHandler<ProfileGuidUpdatedEventArgs>? ProfileGuidUpdated;
+        public EventHandler? Converted;
     }
 }

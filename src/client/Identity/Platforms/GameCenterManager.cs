@@ -9,9 +9,11 @@ public static class GameCenterManager
 
     private const string c_unsupportedAnswer = "0:0:0:0:40:GameCenter authentication not supported!";
 
-    private static GameCenterAuthenticationNativeDelegate? s_nativeListener;
+    private static LaunchState s_launch = new();
 
-    public static PlatformAccount Account { get; } = new("GameCenter", LoginToGameCenter, () => GameCenterId, RequestProof);
+    static GameCenterManager() => GameEngine.Ended += () => s_launch = new();
+
+    public static PlatformAccount Account => s_launch.Account;
 
     public static bool LoggedIn => Account.IsLinked;
 
@@ -19,15 +21,15 @@ public static class GameCenterManager
 
     public static void generateIdentityVerificationSignatureWithCompletionHandler(Action<GameCenterData> i_callback)
     {
-        if (!s_nativeListener.IsAlive())
+        if (!s_launch.NativeListener.IsAlive())
         {
-            s_nativeListener =
+            s_launch.NativeListener =
                 new SceneObject(nameof(GameCenterAuthenticationNativeDelegate)).Add<GameCenterAuthenticationNativeDelegate>();
-            s_nativeListener.SceneObject.KeepAcrossScenes();
+            s_launch.NativeListener.SceneObject.KeepAcrossScenes();
         }
 
-        s_nativeListener.Callback = i_callback;
-        s_nativeListener.AuthenticationResult(c_unsupportedAnswer);
+        s_launch.NativeListener.Callback = i_callback;
+        s_launch.NativeListener.AuthenticationResult(c_unsupportedAnswer);
     }
 
     private static void RequestProof(Action<PlatformProof?> i_callback) =>
@@ -50,7 +52,17 @@ public static class GameCenterManager
             new GamecenterRecoveryOptions(address, signature, salt, time, GameCenterId, bundle));
     }
 
+    private static PlatformAccount NewAccount() => new("GameCenter", LoginToGameCenter, () => GameCenterId, RequestProof);
+
     public sealed record GameCenterData(string publicKeyUrl, string signature, string salt, string timestamp, string error);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly PlatformAccount Account = NewAccount();
+
+        public GameCenterAuthenticationNativeDelegate? NativeListener;
+    }
 }
 
 /// <summary>Receives the native answer: five fields, each written as its length, a colon and its text.</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Signing in to the social network, which only ever happens at the player's request.</summary>
@@ -5,7 +7,7 @@ public static class FacebookManager
 {
     public const string Provider = "facebook";
 
-    private static readonly FacebookLoginOptions[] SelectedLoginOptions =
+    private static readonly ImmutableArray<FacebookLoginOptions> SelectedLoginOptions =
         [FacebookLoginOptions.Email, FacebookLoginOptions.PublicProfile, FacebookLoginOptions.Publish, FacebookLoginOptions.UserFriends];
 
     /// <summary>The network's SDK starts signed out with every launch, as it does in a process of its own.</summary>

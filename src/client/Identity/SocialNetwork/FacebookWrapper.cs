@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 public enum FacebookLoginOptions
@@ -23,9 +25,10 @@ public static class FacebookWrapper
 {
     public const int MaxFriends = 100;
 
-    private static readonly string[] FacebookLoginKeys = ["email", "public_profile", "publish_actions", "user_friends", "user_likes"];
+    private static readonly ImmutableArray<string> FacebookLoginKeys =
+        ["email", "public_profile", "publish_actions", "user_friends", "user_likes"];
 
-    private static readonly string[] FacebookQueryKeys =
+    private static readonly ImmutableArray<string> FacebookQueryKeys =
         ["id", "name", "first_name", "last_name", $"friends.limit({MaxFriends}).fields(first_name,id)"];
 
     public static string GetLoginOptionsString(IEnumerable<FacebookLoginOptions> i_options) =>

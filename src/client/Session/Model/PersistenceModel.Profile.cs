@@ -62,6 +62,9 @@ public abstract partial class PersistenceModel
     /// </summary>
     public Guid? JobUnansweredWhileCutOff { get; set; }
 
+    /// <summary>Whether the raid counted while the player was cut off was cut by the game closing, not by the line going dead.</summary>
+    public bool IsRaidCutByClosing { get; set; }
+
     public long GetCurrency(CurrencyType currencyType) => ProfileRules.GetCurrency(m_playerState, currencyType);
 
     /// <summary>Limits an amount to what the hideout can store.</summary>

@@ -15,6 +15,7 @@ public sealed partial class ClientServerPersistenceModel
     private PlayerLevelDefinitionMap? m_levelToSave;
     private DateTime m_nextHeartbeat;
     private int m_numHeartbeatFailures;
+    private int m_numRaidUploadFailures;
     private bool needsAnalyticIdSet;
     private bool shouldCheckForAdRewards;
 
@@ -129,7 +130,7 @@ public sealed partial class ClientServerPersistenceModel
         m_curHeartbeat.batch = [];
         m_levelToSave = null;
         m_nextHeartbeat = DateTime.MinValue;
-        m_numHeartbeatFailures = 0;
+        m_numHeartbeatFailures = m_numRaidUploadFailures = 0;
     }
 
     private void PostponeHeartbeat() => m_nextHeartbeat = GameTime.UtcNow + GameConstants.HeartbeatPeriod;
@@ -286,6 +287,23 @@ public sealed partial class ClientServerPersistenceModel
                 OnConnectionLoss(response.error_string);
             }
         });
+    }
+
+    /// <summary>
+    /// Takes the answer to an upload of the raid under way, which stands for the heartbeats that a raid holds back: those that fail in a
+    /// row are told as failed heartbeats are, apart from their count, since they end nothing.
+    /// </summary>
+    public void OnRaidUploadAnswered(WWWResponse i_response) =>
+        SetRaidUploadFailures(i_response.HasError ? m_numRaidUploadFailures + 1 : 0, i_response.error_string ?? "");
+
+    /// <summary>A verdict that has come says that the line is up, whatever the last upload met.</summary>
+    private void SetRaidUploadFailures(int i_count, string i_error)
+    {
+        if (i_count != m_numRaidUploadFailures)
+        {
+            m_numRaidUploadFailures = i_count;
+            HeartbeatStatusUpdate?.Invoke(i_count, i_error);
+        }
     }
 
     private int SetFailureCount(int i_count, string i_error)

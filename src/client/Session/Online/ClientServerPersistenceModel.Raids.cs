@@ -245,6 +245,13 @@ public sealed partial class ClientServerPersistenceModel
     private void OnAttackSuccess(WWWResponse i_response)
     {
         var reply = m_attackState = i_response.Unpack<AttackBase_Reply>();
+        if (reply.Result == AttackBase_Reply.Status.OK && SceneTransitionManager.Exists
+            && SceneTransitionManager.Instance.CurrentMatchGUID is { Length: > 0 } match)
+        {
+            // A game that closes mid-raid never reports it, and the server counts it at the next login from what was uploaded.
+            Preferences.SetString(PreferencesExtensions.RaidUnderWay, match);
+        }
+
         if (ProcessNewLoginId(reply.lock_count))
         {
             AttackComplete?.Invoke(reply);
@@ -263,6 +270,8 @@ public sealed partial class ClientServerPersistenceModel
     {
         m_curValidate = null;
         Preferences.Delete(PreferencesExtensions.UnansweredRaid);
+        Preferences.Delete(PreferencesExtensions.RaidUnderWay);
+        SetRaidUploadFailures(0, "");
         ResumeHeartbeats();
         var envelope = i_response.Unpack<Heartbeat_Reply>();
         if (CorrectConflicts(envelope) is not null)
@@ -300,18 +309,23 @@ public sealed partial class ClientServerPersistenceModel
     }
 
     /// <summary>
-    /// Finds, in the profile of a new login, the record of a raid that was reported but whose verdict never came, if the server
-    /// counted it: the connection was lost first, or the game ended. A raid on a job leaves no such record, and is only noted.
+    /// Finds, in the profile of a new login, the record of a raid whose verdict never came, if the server counted it: one that was
+    /// reported, whose connection was lost first, or one that the game closed on before it ended. A raid on a job leaves no such
+    /// record, and is only noted.
     /// </summary>
     private void FindUnansweredRaid()
     {
-        if (Preferences.GetString(PreferencesExtensions.UnansweredRaid) is { Length: > 0 } match)
+        var reported = Preferences.GetString(PreferencesExtensions.UnansweredRaid);
+        var match = reported is { Length: > 0 } ? reported : Preferences.GetString(PreferencesExtensions.RaidUnderWay);
+        if (match.Length > 0)
         {
             RaidCountedWhileCutOff = m_playerState.RecentOffense.Value.LastOrDefault(raid => raid.MatchGuid == match);
             JobUnansweredWhileCutOff = RaidCountedWhileCutOff is null && Guid.TryParse(match, out var id) ? id : null;
+            IsRaidCutByClosing = reported.Length == 0;
         }
 
         Preferences.Delete(PreferencesExtensions.UnansweredRaid);
+        Preferences.Delete(PreferencesExtensions.RaidUnderWay);
     }
 
     private void ResumeHeartbeats()

@@ -5,17 +5,18 @@ namespace Halvoran.Client;
 /// <summary>Compares the server's view of the profile with the client's, and puts the client right. The server always wins.</summary>
 public sealed class HeartbeatConflictMessage(Heartbeat_Reply i_reply, ClientPlayerProfile i_profile)
 {
-    private static readonly Dictionary<string, (Func<PlayerProfile, long> Read, Action<PlayerProfile, long> Write)> s_attributes = new()
-    {
-        [Names.Gems] = (profile => profile.Gems, (profile, value) => profile.Gems = value),
-        [Names.FreeGems] = (profile => profile.FreeGems, (profile, value) => profile.FreeGems = value),
-        [Names.Cash] = (profile => profile.Cash, (profile, value) => profile.Cash = value),
-        [Names.Respect] = (profile => profile.Respect, (profile, value) => profile.Respect = value),
-        [Names.HideoutLevel] = (profile => profile.HideoutLevel, (profile, value) => profile.HideoutLevel = (int)value),
-        [Names.PlayerLevel] = (profile => profile.PlayerLevel, (profile, value) => profile.PlayerLevel = (int)value),
-        [Names.PlayerXP] = (profile => profile.PlayerXP, (profile, value) => profile.PlayerXP = value),
-        [Names.UpgradeQueues] = (profile => profile.UpgradeQueues.DefensiveQueueCount, SetBuilderCount),
-    };
+    private static readonly IReadOnlyDictionary<string, (Func<PlayerProfile, long> Read, Action<PlayerProfile, long> Write)> s_attributes =
+        new Dictionary<string, (Func<PlayerProfile, long> Read, Action<PlayerProfile, long> Write)>()
+        {
+            [Names.Gems] = (profile => profile.Gems, (profile, value) => profile.Gems = value),
+            [Names.FreeGems] = (profile => profile.FreeGems, (profile, value) => profile.FreeGems = value),
+            [Names.Cash] = (profile => profile.Cash, (profile, value) => profile.Cash = value),
+            [Names.Respect] = (profile => profile.Respect, (profile, value) => profile.Respect = value),
+            [Names.HideoutLevel] = (profile => profile.HideoutLevel, (profile, value) => profile.HideoutLevel = (int)value),
+            [Names.PlayerLevel] = (profile => profile.PlayerLevel, (profile, value) => profile.PlayerLevel = (int)value),
+            [Names.PlayerXP] = (profile => profile.PlayerXP, (profile, value) => profile.PlayerXP = value),
+            [Names.UpgradeQueues] = (profile => profile.UpgradeQueues.DefensiveQueueCount, SetBuilderCount),
+        };
 
     // The check leaves only what differs in these.
     private readonly List<KeyValuePair<string, long>> m_profileAttributes = [.. i_reply.ProfileAttributesByName];

@@ -16,6 +16,9 @@ public static class PreferencesExtensions
     /// <summary>The match of the raid last reported, until its verdict comes.</summary>
     public const string UnansweredRaid = "unanswered_raid";
 
+    /// <summary>The match of the raid under way, from its start until its verdict comes.</summary>
+    public const string RaidUnderWay = "raid_under_way";
+
     public const string LocalPersistencePrefix = "LocalPersistence_";
     public const string LocalAccountID = LocalPersistencePrefix + "AccountID";
     public const string LocalBuildsInProgress = LocalPersistencePrefix + "BuildsInProgress";

@@ -18,7 +18,7 @@ public sealed class HttpWebRequestCertificates(string? i_knownCertificate)
 
     private static ILogger Logger => LogManager.GetLogger<HttpWebRequestCertificates>();
 
-    public static void InstallKnownCertificates() => WebRequestFactory.ServerCertificateValidation =
+    public static void InstallKnownCertificates() => HttpTransport.ServerCertificateValidation =
         new HttpWebRequestCertificates(Environment.GetEnvironmentVariable(CertificateSetting)).CheckForKnownHttpsCert;
 
     public bool CheckForKnownHttpsCert(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors sslPolicyErrors)

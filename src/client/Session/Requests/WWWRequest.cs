@@ -35,9 +35,9 @@ public sealed partial class WWWRequest(float i_timeout = WWWRequest.DefaultTimeo
 
     /// <summary>Posts a call and blocks until it is answered or the time is up: for when no further frame will come.</summary>
     public static bool PostAndWait<T>(string i_url, string i_service, T i_post, TimeSpan i_patience)
-        where T : Command => BlockingRequest.Post(
+        where T : Command => HttpTransport.PostAndWait(
             new Uri(i_url + i_service + i_post.GetCommandString()),
-            BackendHeaders(ContentType(c_packedType)),
+            BackendHeaders(ContentType(c_packedType)).Pairs(),
             i_post.Serialize(packageComplexTypes: false),
             i_patience);
 

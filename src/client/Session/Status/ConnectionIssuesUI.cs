@@ -1,6 +1,9 @@
 namespace Halvoran.Client;
 
-/// <summary>A banner that shows while heartbeats fail, and for a moment after the server has corrected the profile.</summary>
+/// <summary>
+/// A banner that shows while heartbeats fail, or in a raid the uploads that stand for them, and for a moment after the server has
+/// corrected the profile.
+/// </summary>
 public sealed class ConnectionIssuesUI : Component
 {
     private const float c_correctionShown_SEC = 1;
@@ -33,7 +36,8 @@ public sealed class ConnectionIssuesUI : Component
             return;
         }
 
-        m_label.Text = Localization.Get("CONNECTION_ISSUES");
+        // In a fight it is the fight that the line matters to.
+        m_label.Text = Localization.Get(GameSettings.IsMode(eGameMode.GameModeCombat) ? "CONNECTION_ISSUES_RAID" : "CONNECTION_ISSUES");
         m_tweenScale.Delay = 0;
         m_tweenScale.PlayForward();
     }

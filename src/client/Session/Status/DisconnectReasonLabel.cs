@@ -5,9 +5,16 @@ using static Halvoran.Client.LocalizedErrorTypeMap;
 
 namespace Halvoran.Client;
 
-/// <summary>Tells the player, in the label of its own object, why the session has ended.</summary>
+/// <summary>
+/// Tells the player, in the label of its own object, why the session has ended, and, when he has tried again from here and come back
+/// without signing in, that the tries failed.
+/// </summary>
 public sealed class DisconnectReasonLabel : Component
 {
+    private static LaunchState s_launch = new();
+
+    static DisconnectReasonLabel() => GameEngine.Ended += () => s_launch = new();
+
     [Authored] private LocalizedLabel? HeaderLabelLocalizeScript { get; set; }
 
     /// <summary>Where a newer version of the game is to be had.</summary>
@@ -27,6 +34,11 @@ public sealed class DisconnectReasonLabel : Component
         }
 
         (var titleKey, label.Text) = Describe(type, reason);
+        if (s_launch.FailedTries > 0 && type != ErrorType.IdleTimeoutImmediateRestart)
+        {
+            label.Text += " " + UIUtils.Counted("DISCO_TRIES_FAILED", s_launch.FailedTries, UIUtils.Digits(s_launch.FailedTries));
+        }
+
         if (titleKey is not null)
         {
             HeaderLabelLocalizeScript?.Key = titleKey;
@@ -36,6 +48,19 @@ public sealed class DisconnectReasonLabel : Component
         {
             SceneTransitionManager.GoToPrePatchScene();
         }
+    }
+
+    /// <summary>Notes a try from here; one that signs in is not counted.</summary>
+    public void NoteTry()
+    {
+        s_launch.FailedTries++;
+        PersistenceModel.AddSingletonLoginHandler(ForgetTries);
+    }
+
+    private static void ForgetTries(string? i_error, ClientPlayerProfile i_profile)
+    {
+        s_launch.FailedTries = 0;
+        PersistenceModel.RemoveSingletonLoginHandler(ForgetTries);
     }
 
     protected override void OnPauseChanged(bool paused)
@@ -91,5 +116,11 @@ public sealed class DisconnectReasonLabel : Component
     {
         AndroidNativePopupProvider.CallbackHandler?.CallBack -= OpenAppStoreURL;
         App.OpenAddress(m_storeAddress);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public int FailedTries;
     }
 }

@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Recognises the reasons for a disconnection that have a message of their own, whether given as a key or as its text.</summary>
 public static class LocalizedErrorTypeMap
 {
-    private static readonly (string Reason, ErrorType Type)[] knownErrors =
+    private static readonly ImmutableArray<(string Reason, ErrorType Type)> knownErrors =
     [
         (SceneTransitionManager.TimeoutTitleKey, ErrorType.TimeOut),
         (ClientServerPersistenceModel.AnotherLoginErrorMessage, ErrorType.OtherDeviceLogin),

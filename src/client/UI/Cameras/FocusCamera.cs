@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client.Fsm;
 
 /// <summary>Makes the camera follow an object, and keeps the player from panning until <see cref="ReleaseCameraFocus"/>.</summary>
@@ -5,7 +7,7 @@ public sealed class FocusCamera : CameraAction
 {
     private const string c_defaultEase = "easeInOutQuad";
 
-    private static readonly string[] s_easeNames =
+    private static readonly ImmutableArray<string> s_easeNames =
         [.. Enum.GetNames<Ease>().Select(name => char.ToLowerInvariant(name[0]) + name[1..]).Where(name => name != "punch")];
 
     public Var<SceneObject?> m_focusTarget = new();

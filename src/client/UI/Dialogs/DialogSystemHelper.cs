@@ -11,17 +11,18 @@ public static class DialogSystemHelper
     private static readonly ILogger Logger = LogManager.GetLogger(nameof(DialogSystemHelper));
 
     /// <summary>The speakers who stand in the world: their name in messages, and the global variable that holds their entity.</summary>
-    private static readonly Dictionary<eDialogSpeaker, (string Name, uint Token)> s_circleSpeakers = new()
-    {
-        [eDialogSpeaker.Supervillain_Attacker] = ("SVA", HashFunction.ComputeStrHash("attackerVillain")),
-        [eDialogSpeaker.Supervillain_Defender] = ("SVD", HashFunction.ComputeStrHash("defenderVillain")),
-        [eDialogSpeaker.Left] = ("Left", HashFunction.ComputeStrHash("dialogSpeakerLeft")),
-        [eDialogSpeaker.Right] = ("Right", HashFunction.ComputeStrHash("dialogSpeakerRight")),
-    };
+    private static readonly IReadOnlyDictionary<eDialogSpeaker, (string Name, uint Token)> s_circleSpeakers =
+        new Dictionary<eDialogSpeaker, (string Name, uint Token)>()
+        {
+            [eDialogSpeaker.Supervillain_Attacker] = ("SVA", HashFunction.ComputeStrHash("attackerVillain")),
+            [eDialogSpeaker.Supervillain_Defender] = ("SVD", HashFunction.ComputeStrHash("defenderVillain")),
+            [eDialogSpeaker.Left] = ("Left", HashFunction.ComputeStrHash("dialogSpeakerLeft")),
+            [eDialogSpeaker.Right] = ("Right", HashFunction.ComputeStrHash("dialogSpeakerRight")),
+        };
 
     /// <summary>The portraits that are mirrored when they stand on the right.</summary>
-    private static readonly HashSet<eLeftOrRightSpeakerTexture> s_flipped =
-    [
+    private static readonly IReadOnlySet<eLeftOrRightSpeakerTexture> s_flipped = new HashSet<eLeftOrRightSpeakerTexture>
+    {
         eLeftOrRightSpeakerTexture.portrait_Pesk,
         eLeftOrRightSpeakerTexture.portrait_Korvex,
         eLeftOrRightSpeakerTexture.portrait_Felvanna,
@@ -30,7 +31,7 @@ public static class DialogSystemHelper
         eLeftOrRightSpeakerTexture.portrait_Yvk,
         eLeftOrRightSpeakerTexture.portrait_Glacim,
         eLeftOrRightSpeakerTexture.portrait_Tallowick,
-    ];
+    };
 
     public static void SetupDialogSpeakers(
         string? displayedCharacterName,

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -12,8 +14,8 @@ public sealed class CustomLightProbeSettings : Component
     private static readonly float kC3 = MathF.Sqrt(5) / (16 * kSqrtPI);
     private static readonly float kC4 = kC2 * 0.5f;
 
-    private static readonly string[] s_linearNames = ["_SHAr", "_SHAg", "_SHAb"];
-    private static readonly string[] s_quadraticNames = ["_SHBr", "_SHBg", "_SHBb"];
+    private static readonly ImmutableArray<string> s_linearNames = ["_SHAr", "_SHAg", "_SHAb"];
+    private static readonly ImmutableArray<string> s_quadraticNames = ["_SHBr", "_SHBg", "_SHBb"];
 
     [Authored] private Renderer m_renderer = null!;
 

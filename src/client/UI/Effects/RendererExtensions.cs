@@ -2,7 +2,7 @@ namespace Halvoran.Client;
 
 public static class RendererExtensions
 {
-    private static readonly Dictionary<string, float> s_bitsPerPixel = new (float Bits, string[] Formats)[]
+    private static readonly IReadOnlyDictionary<string, float> s_bitsPerPixel = new (float Bits, string[] Formats)[]
     {
         (32, ["RGBA32", "ARGB32", "BGRA32"]),
         (24, ["RGB24"]),

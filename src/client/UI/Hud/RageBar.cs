@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Vorn's six gears of rage. When he is spent, one blue light runs down them instead.</summary>
@@ -6,7 +8,7 @@ public sealed class RageBar : Component
     private const int c_spent = -1;
     private const float c_stepSeconds = 0.1f;
 
-    private static readonly Color[] s_litColors =
+    private static readonly ImmutableArray<Color> s_litColors =
     [
         SharedUI.kColorVorn1, SharedUI.kColorVorn2, SharedUI.kColorVorn3, SharedUI.kColorVorn4, SharedUI.kColorVorn5, SharedUI.kColorVorn6,
     ];

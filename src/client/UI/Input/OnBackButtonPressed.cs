@@ -13,17 +13,14 @@ public sealed class OnBackButtonPressed : Component
 
     private const float LoadingScreenSeconds = 0.18f;
 
-    // It outlives the scene, so a screen must let go when it closes.
-    private static event Action<SceneObject?>? BackButtonPressed;
-
     // Each scene that is loaded has one of these, and a press is one step back however many of them see it.
     private static LaunchState s_launch = new();
 
     static OnBackButtonPressed() => GameEngine.Ended += () => s_launch = new();
 
-    public static void Subscribe(Action<SceneObject?> i_callback) => BackButtonPressed += i_callback;
+    public static void Subscribe(Action<SceneObject?> i_callback) => s_launch.BackButtonPressed += i_callback;
 
-    public static void UnSubscribe(Action<SceneObject?> i_callback) => BackButtonPressed -= i_callback;
+    public static void UnSubscribe(Action<SceneObject?> i_callback) => s_launch.BackButtonPressed -= i_callback;
 
     // A run that ended while the popup was open would otherwise leave the key dead for good.
     protected override void OnCreate() => Preferences.Delete(GangUIActive);
@@ -73,7 +70,7 @@ public sealed class OnBackButtonPressed : Component
     /// <summary>The claims in the order in which they were made; with a modal in front, only those of the screen that it is part of.</summary>
     private static List<Action<SceneObject?>> Claimants(SceneObject? i_front) =>
         [
-            .. (BackButtonPressed?.GetInvocationList() ?? []).Cast<Action<SceneObject?>>()
+            .. (s_launch.BackButtonPressed?.GetInvocationList() ?? []).Cast<Action<SceneObject?>>()
                 .Where(claim => i_front is null || (claim.Target is Component { Transform: var claimant }
                     && (claimant.IsWithin(i_front.Transform) || i_front.Transform.IsWithin(claimant)))),
         ];
@@ -90,5 +87,8 @@ public sealed class OnBackButtonPressed : Component
     private sealed class LaunchState
     {
         public int AnsweredFrame = -1;
+
+        // It outlives the scene, so a screen must let go when it closes.
+        public Action<SceneObject?>? BackButtonPressed;
     }
 }

@@ -6,7 +6,7 @@ public static class PlayLocalizedMovie
     public const string kMovieDirectory = "Movies";
 
     /// <summary>The remote folder of the movies; an operator who has some sets the host.</summary>
-    public static string kMovieURL { get; set; } = "https://localhost/movies";
+    public static string kMovieURL { get => s_launch.MovieURL; set => s_launch.MovieURL = value; }
 
     private static LaunchState s_launch = new();
 
@@ -20,7 +20,7 @@ public static class PlayLocalizedMovie
     public static bool enabled { get => s_launch.Enabled; set => s_launch.Enabled = value; }
 
     /// <summary>The platform's full-screen player, given a path or an address. The desktop has none, so a movie ends at once.</summary>
-    public static Action<string>? FullScreenPlayer { get; set; }
+    public static Action<string>? FullScreenPlayer { get => s_launch.FullScreenPlayer; set => s_launch.FullScreenPlayer = value; }
 
     public static void PlayMovie(string i_fileName)
     {
@@ -95,5 +95,9 @@ public static class PlayLocalizedMovie
         public bool AutoPlay = true;
 
         public bool Enabled = true;
+
+        public string MovieURL = "https://localhost/movies";
+
+        public Action<string>? FullScreenPlayer;
     }
 }

@@ -17,7 +17,9 @@ public sealed partial class NotificationWidget : Component
     public static readonly Color kNormalColor = new Color32(118, 228, 52);
     public static readonly Color kHalixTechColor = new(0.168f, 0.89f, 0.957f);
 
-    private static readonly NotificationWidget?[] s_slots = new NotificationWidget?[Enum.GetValues<notificationType>().Length];
+    private static LaunchState s_launch = new();
+
+    static NotificationWidget() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>The room that a backing leaves around the text, both sides together.</summary>
     private static readonly Vector2 BackingPadding = new(48, 16);
@@ -147,7 +149,7 @@ public sealed partial class NotificationWidget : Component
 
     protected override void OnCreate()
     {
-        s_slots[(int)m_widgetType] = this;
+        s_launch.Slots[(int)m_widgetType] = this;
         if (m_widgetType == notificationType.combat)
         {
             TextInput.Refused += OnInputRefused;
@@ -171,7 +173,7 @@ public sealed partial class NotificationWidget : Component
 
     private static void OnInputRefused(TextInput i_input) => ShowError("UI_INPUT_CHARACTERS_LEFT_OUT");
 
-    private static NotificationWidget? InSlot(notificationType type) => s_slots[(int)type].OrNull();
+    private static NotificationWidget? InSlot(notificationType type) => s_launch.Slots[(int)type].OrNull();
 
     private static NotificationWidget? WidgetFor(NotificationStyle style, string parameterName) => style switch
     {
@@ -279,5 +281,11 @@ public sealed partial class NotificationWidget : Component
     {
         Get<AlphaTween>()?.Enabled = false;
         m_textLabel.Alpha = 0;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly NotificationWidget?[] Slots = new NotificationWidget?[Enum.GetValues<notificationType>().Length];
     }
 }

@@ -8,11 +8,15 @@ public sealed partial class UseDiamondsConfirmationPanel
             ObjectName = objectName,
         });
 
-    public static void ConfirmRushRecruitment(Action confirmCallback, long diamondCost) => DoCommonSetup(
-        new("MTX_RECRUIT_TITLE", UIUtils.Counted("MTX_RECRUIT_TEXT", diamondCost, diamondCost), diamondCost, confirmCallback)
+    public static void ConfirmRushRecruitment(Action confirmCallback, long diamondCost)
+    {
+        var text = diamondCost == 0 ? Localization.Get("MTX_RECRUIT_FREE") : UIUtils.Counted("MTX_RECRUIT_TEXT", diamondCost, diamondCost);
+        DoCommonSetup(new("MTX_RECRUIT_TITLE", text, diamondCost, confirmCallback)
         {
+            PriceText = diamondCost == 0 ? Localization.Get("FREE") : null,
             ReportedCost = diamondCost,
         });
+    }
 
     public static void ConfirmRushTraining(Action confirmCallback, long diamondCost) =>
         DoCommonSetup(Shortcut("MTX_TRAINING_TITLE", UIUtils.Counted("MTX_TRAINING_TEXT", diamondCost, diamondCost), diamondCost, confirmCallback));
@@ -128,7 +132,8 @@ public sealed partial class UseDiamondsConfirmationPanel
     private static Request Shortcut(string i_titleKey, string i_text, long i_cost, Action i_confirm) =>
         new(i_titleKey, i_text, i_cost, i_confirm) { IsFree = i_cost == 0, ReportedCost = i_cost };
 
-    private static string NameOf(CurrencyType i_currency) => i_currency switch
+    /// <summary>What the texts call a currency.</summary>
+    internal static string NameOf(CurrencyType i_currency) => i_currency switch
     {
         CurrencyType.eCTCash => Localization.Get("CASH"),
         CurrencyType.eCTRespect => Localization.Get("RESPECT"),

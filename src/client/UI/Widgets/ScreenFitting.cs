@@ -31,7 +31,11 @@ public sealed class StretchGUITextureByHeight : Component
 /// <summary>The size of the screen in the units of an object's interface.</summary>
 public sealed class DisplaySize
 {
-    public static DisplaySize Instance { get; } = new();
+    private static LaunchState s_launch = new();
+
+    static DisplaySize() => GameEngine.Ended += () => s_launch = new();
+
+    public static DisplaySize Instance => s_launch.Instance;
 
     public float width { get; private set; }
 
@@ -43,6 +47,12 @@ public sealed class DisplaySize
     {
         scaleRatio = go.GetInParents<WidgetRoot>()?.Height / Screen.Height ?? 1;
         (width, height) = (MathF.Ceiling(Screen.Width * scaleRatio), MathF.Ceiling(Screen.Height * scaleRatio));
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly DisplaySize Instance = new();
     }
 }
 

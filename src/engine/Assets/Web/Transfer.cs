@@ -6,8 +6,9 @@ namespace Halvoran.Engine.Assets;
 /// </summary>
 public sealed class Transfer
 {
-    private static readonly HttpClient Remote = new() { Timeout = Timeout.InfiniteTimeSpan };
-    private static readonly HttpClient Loopback = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    private static LaunchState s_launch = new();
+
+    static Transfer() => GameEngine.Ended += () => s_launch = new();
 
     private readonly CancellationTokenSource abandoned = new();
     private readonly TimeSpan patience = Patience;
@@ -17,7 +18,7 @@ public sealed class Transfer
     /// How long a server may stay silent in transfers that are made from now on, on the clock of the engine that runs then: real time
     /// in the game, and whatever time a test steps its engine by.
     /// </summary>
-    public static TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(30);
+    public static TimeSpan Patience { get => s_launch.Patience; set => s_launch.Patience = value; }
 
     /// <summary>The clock that limits on waiting for a server run on: the running engine's, or the system's without one.</summary>
     public static TimeProvider Clock => GameEngine.Running?.Time.Real ?? TimeProvider.System;
@@ -27,19 +28,8 @@ public sealed class Transfer
     /// <summary>A GET, or a POST when there is a body. It ends when the reply's headers are there.</summary>
     public async Task<HttpResponseMessage> SendAsync(Uri address, byte[]? body, IEnumerable<KeyValuePair<string, string>> headers)
     {
-        using var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, address)
-        {
-            Content = body is null ? null : new ByteArrayContent(body),
-        };
-        foreach (var (name, value) in headers)
-        {
-            if (!request.Headers.TryAddWithoutValidation(name, value))
-            {
-                request.Content?.Headers.TryAddWithoutValidation(name, value);
-            }
-        }
-
-        var client = address.IsLoopback ? Loopback : Remote;
+        using var request = HttpTransport.Compose(body is null ? "GET" : "POST", address, headers.Pairs(), body);
+        var client = HttpTransport.ClientFor(address);
         return await WaitFor(cancellation => client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation));
     }
 
@@ -59,5 +49,11 @@ public sealed class Transfer
         {
             throw new TimeoutException(FormattableString.Invariant($"Nothing arrived for {patience.TotalSeconds} seconds."));
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public TimeSpan Patience = TimeSpan.FromSeconds(30);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Term = System.Func<Halvoran.Engine.Graphs.StateGraph, object?>;
@@ -8,7 +9,8 @@ namespace Halvoran.Engine.Graphs;
 internal sealed partial class Formula
 {
     // From the loosest binding to the tightest.
-    private static readonly string[][] Operators = [["or"], ["and"], ["==", "!=", "<", "<=", ">", ">="], ["+", "-"], ["*", "/", "%"]];
+    private static readonly ImmutableArray<ImmutableArray<string>> Operators =
+        [["or"], ["and"], ["==", "!=", "<", "<=", ">", ">="], ["+", "-"], ["*", "/", "%"]];
     private const int ComparisonLevel = 2;
 
     private readonly string text;

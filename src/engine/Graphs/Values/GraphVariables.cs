@@ -6,7 +6,7 @@ namespace Halvoran.Engine.Graphs;
 /// <summary>The variables of one graph, or those that all graphs share.</summary>
 public sealed class GraphVariables
 {
-    private static readonly Dictionary<string, Type> Kinds = new()
+    private static readonly IReadOnlyDictionary<string, Type> Kinds = new Dictionary<string, Type>()
     {
         ["bool"] = typeof(bool),
         ["int"] = typeof(int),

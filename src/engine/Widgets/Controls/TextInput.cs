@@ -52,7 +52,11 @@ public sealed class TextInput : BoxedComponent
     [Authored] public Callbacks Cancelled { get; set; } = new();
 
     /// <summary>Raised when characters that no typeface can draw, such as emoji, were left out of what was typed or pasted.</summary>
-    public static event Action<TextInput>? Refused;
+    public static event Action<TextInput>? Refused
+    {
+        add => Refusals.Current.Refused += value;
+        remove => Refusals.Current.Refused -= value;
+    }
 
     [AllowNull]
     public string Text
@@ -179,7 +183,7 @@ public sealed class TextInput : BoxedComponent
         var allowed = inserted.Where(character => !char.IsControl(character) || (Multiline && character == '\n')).ToList();
         if (allowed.RemoveAll(character => character != '\n' && !Skin.Current.CanDraw(character)) > 0)
         {
-            Refused?.Invoke(this);
+            Refusals.Current.Refused?.Invoke(this);
         }
 
         inserted = string.Concat(Limit > 0 ? allowed.Take(Limit - text.Length + end - start) : allowed);
@@ -257,5 +261,13 @@ public sealed class TextInput : BoxedComponent
 
             firstShown += second.Start;
         }
+    }
+
+    /// <summary>The running engine's listeners to refused characters.</summary>
+    private sealed class Refusals : EngineSystem
+    {
+        public static Refusals Current => GameEngine.Current.System<Refusals>();
+
+        public Action<TextInput>? Refused { get; set; }
     }
 }

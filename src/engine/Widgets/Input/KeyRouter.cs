@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Engine.Widgets;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Halvoran.Engine.Widgets;
 /// </summary>
 internal sealed class KeyRouter
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly ImmutableArray<Key> AllKeys = [.. Enum.GetValues<Key>()];
 
     private readonly WidgetList list = new();
 

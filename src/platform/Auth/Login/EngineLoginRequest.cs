@@ -2,7 +2,10 @@ using Halvoran.Engine.Assets;
 
 namespace Caldrix.Authentication;
 
-/// <summary>A request of the login over the engine's web request.</summary>
+/// <summary>
+/// A request of the login over the engine's web request, for a platform that has no HTTP plugin. The game's login goes through
+/// <see cref="CaldrixWWWRequestFactory"/>, so nothing in the game makes one.
+/// </summary>
 public sealed class EngineLoginRequest(Uri url, Dictionary<string, string>? headers, object? body)
     : PolledWebRequest<EngineWebRequest>(url, headers, body)
 {

@@ -22,8 +22,16 @@ public partial class ResourceManager : IServiceProviderAware, IResourceManager, 
 
     public ResourceManager(IResourceDatabase resourceDatabase) => Start(resourceDatabase);
 
+    private static LaunchState s_launch = new();
+
+    static ResourceManager() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>A new manager has received its catalogue.</summary>
-    public static event EventHandler<ResourceManagerEventArgs>? Initialized;
+    public static event EventHandler<ResourceManagerEventArgs>? Initialized
+    {
+        add => s_launch.Initialized += value;
+        remove => s_launch.Initialized -= value;
+    }
 
     public event EventHandler<AssetBundleEventArgs>? AssetBundleLoaded;
 
@@ -167,7 +175,7 @@ public partial class ResourceManager : IServiceProviderAware, IResourceManager, 
     private void Start(IResourceDatabase resourceDatabase)
     {
         ResourceDatabase = resourceDatabase;
-        Initialized?.Invoke(null, new ResourceManagerEventArgs(this));
+        s_launch.Initialized?.Invoke(null, new ResourceManagerEventArgs(this));
     }
 
     private IEnumerator Preload(AssetInfoDBEntry dbEntry, Action ended)
@@ -194,5 +202,11 @@ public partial class ResourceManager : IServiceProviderAware, IResourceManager, 
         {
             log.Debug(format, items.DefaultIfEmpty("(nothing)").Join(", "));
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public EventHandler<ResourceManagerEventArgs>? Initialized;
     }
 }

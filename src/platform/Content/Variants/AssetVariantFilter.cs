@@ -8,12 +8,13 @@ namespace Caldrix.Assets;
 public sealed class AssetVariantFilter(string? name, Guid id) : ICloneable
 {
     /// <summary>The only classes that an element's name can stand for.</summary>
-    private static readonly Dictionary<string, Func<XElement, AssetVariantFilterProperty>> Readers = new()
-    {
-        [typeof(AspectRatioAssetVariantFilterProperty).FullName!] = AspectRatioAssetVariantFilterProperty.FromXml,
-        [typeof(PixelDensityAssetVariantFilterProperty).FullName!] = PixelDensityAssetVariantFilterProperty.FromXml,
-        [typeof(IntegerMetricAssetVariantFilterProperty).FullName!] = IntegerMetricAssetVariantFilterProperty.FromXml,
-    };
+    private static readonly IReadOnlyDictionary<string, Func<XElement, AssetVariantFilterProperty>> Readers =
+        new Dictionary<string, Func<XElement, AssetVariantFilterProperty>>()
+        {
+            [typeof(AspectRatioAssetVariantFilterProperty).FullName!] = AspectRatioAssetVariantFilterProperty.FromXml,
+            [typeof(PixelDensityAssetVariantFilterProperty).FullName!] = PixelDensityAssetVariantFilterProperty.FromXml,
+            [typeof(IntegerMetricAssetVariantFilterProperty).FullName!] = IntegerMetricAssetVariantFilterProperty.FromXml,
+        };
 
     private readonly List<AssetVariantFilterProperty> properties = [];
 

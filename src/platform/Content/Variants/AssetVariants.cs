@@ -7,7 +7,9 @@ namespace Caldrix.Assets;
 public sealed class AssetVariants : Component
 {
     private static readonly ILogger Log = LogManager.GetLogger<AssetVariants>();
-    private static List<AssetVariants>? assetVariantsComponent;
+    private static LaunchState s_launch = new();
+
+    static AssetVariants() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private List<AssetVariant> variants = [];
 
@@ -19,7 +21,7 @@ public sealed class AssetVariants : Component
         }
     }
 
-    public static bool DebugVariants { get; set; }
+    public static bool DebugVariants { get => s_launch.DebugVariants; set => s_launch.DebugVariants = value; }
 
     public List<AssetVariant> Variants => variants;
 
@@ -27,13 +29,13 @@ public sealed class AssetVariants : Component
     {
         get
         {
-            if (assetVariantsComponent is null)
+            if (s_launch.Tracked is null)
             {
-                assetVariantsComponent = [];
+                s_launch.Tracked = [];
                 Log.Warn("Asset variants tracking is enabled.");
             }
 
-            return assetVariantsComponent;
+            return s_launch.Tracked;
         }
     }
 
@@ -69,5 +71,12 @@ public sealed class AssetVariants : Component
         {
             Log.Error("Asset variants component constructed on {0}.", SceneObject.Name);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool DebugVariants;
+        public List<AssetVariants>? Tracked;
     }
 }

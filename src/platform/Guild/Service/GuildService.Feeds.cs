@@ -13,7 +13,7 @@ public partial class GuildService
     private const string ChatLineType = "plaintext";
 
     // A chat line that looks like a date must stay as it was written.
-    private static readonly JsonSerializerSettings PageSettings = new() { DateParseHandling = DateParseHandling.None };
+    private static JsonSerializerSettings PageSettings => new() { DateParseHandling = DateParseHandling.None };
 
     private Dictionary<string, Type> ChatEventTypeMap { get; } = new() { [ChatLineType] = typeof(ChatEvent) };
 

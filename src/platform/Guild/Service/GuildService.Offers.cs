@@ -7,7 +7,7 @@ namespace Caldrix.Rnq.Guild;
 
 public partial class GuildService
 {
-    private static readonly Dictionary<HttpStatusCode, PetitionGuildStatus> PetitionOutcomes = new()
+    private static Dictionary<HttpStatusCode, PetitionGuildStatus> PetitionOutcomes => new()
     {
         [HttpStatusCode.Created] = PetitionGuildStatus.PetitionSuccess,
         [HttpStatusCode.NoContent] = PetitionGuildStatus.JoinSuccess,

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using Caldrix.Net;
 using Halvoran.Engine;
+using Halvoran.Engine.Assets;
 
 namespace Halvoran.Platform.Plugins;
 

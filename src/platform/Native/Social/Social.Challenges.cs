@@ -15,23 +15,59 @@ public static partial class Social
 
     public delegate void ChallengesLoadedAction(bool success, AchievementChallenge[] achievements, ScoreChallenge[] scores);
 
-    public static event Action<ScoreChallenge>? ScoreChallengeReceived;
+    public static event Action<ScoreChallenge>? ScoreChallengeReceived
+    {
+        add => Current.ScoreChallengeReceived += value;
+        remove => Current.ScoreChallengeReceived -= value;
+    }
 
-    public static event Action<AchievementChallenge>? AchievementChallengeReceived;
+    public static event Action<AchievementChallenge>? AchievementChallengeReceived
+    {
+        add => Current.AchievementChallengeReceived += value;
+        remove => Current.AchievementChallengeReceived -= value;
+    }
 
-    public static event Action<ScoreChallenge>? LocalUserScoreChallengeCompleted;
+    public static event Action<ScoreChallenge>? LocalUserScoreChallengeCompleted
+    {
+        add => Current.LocalUserScoreChallengeCompleted += value;
+        remove => Current.LocalUserScoreChallengeCompleted -= value;
+    }
 
-    public static event Action<AchievementChallenge>? LocalUserAchievementChallengeCompleted;
+    public static event Action<AchievementChallenge>? LocalUserAchievementChallengeCompleted
+    {
+        add => Current.LocalUserAchievementChallengeCompleted += value;
+        remove => Current.LocalUserAchievementChallengeCompleted -= value;
+    }
 
-    public static event Action<ScoreChallenge>? RemoteUserScoreChallengeCompleted;
+    public static event Action<ScoreChallenge>? RemoteUserScoreChallengeCompleted
+    {
+        add => Current.RemoteUserScoreChallengeCompleted += value;
+        remove => Current.RemoteUserScoreChallengeCompleted -= value;
+    }
 
-    public static event Action<AchievementChallenge>? RemoteUserAchievementChallengeCompleted;
+    public static event Action<AchievementChallenge>? RemoteUserAchievementChallengeCompleted
+    {
+        add => Current.RemoteUserAchievementChallengeCompleted += value;
+        remove => Current.RemoteUserAchievementChallengeCompleted -= value;
+    }
 
-    public static bool shouldShowBannerForLocallyReceivedChallenge { get; set; } = true;
+    public static bool shouldShowBannerForLocallyReceivedChallenge
+    {
+        get => Current.BannerForLocallyReceived;
+        set => Current.BannerForLocallyReceived = value;
+    }
 
-    public static bool shouldShowBannerForLocallyCompletedChallenge { get; set; } = true;
+    public static bool shouldShowBannerForLocallyCompletedChallenge
+    {
+        get => Current.BannerForLocallyCompleted;
+        set => Current.BannerForLocallyCompleted = value;
+    }
 
-    public static bool shouldShowBannerForRemotelyCompletedChallenge { get; set; } = true;
+    public static bool shouldShowBannerForRemotelyCompletedChallenge
+    {
+        get => Current.BannerForRemotelyCompleted;
+        set => Current.BannerForRemotelyCompleted = value;
+    }
 
     public static void FindUsersForAchievementChallenge(string achievementId, string[] userIds, UsersFoundForChallengeAction? callback) =>
         NativeChallenges.FindPlayers(Await(callback), achievementId, userIds);
@@ -86,17 +122,19 @@ public static partial class Social
 
     internal static void OnChallengesLoadFailed(int requestId) => Take<ChallengesLoadedAction>(requestId)?.Invoke(false, [], []);
 
-    internal static void OnReceived(ScoreChallenge challenge) => ScoreChallengeReceived?.Invoke(challenge);
+    internal static void OnReceived(ScoreChallenge challenge) => Current.ScoreChallengeReceived?.Invoke(challenge);
 
-    internal static void OnReceived(AchievementChallenge challenge) => AchievementChallengeReceived?.Invoke(challenge);
+    internal static void OnReceived(AchievementChallenge challenge) => Current.AchievementChallengeReceived?.Invoke(challenge);
 
-    internal static void OnCompletedLocally(ScoreChallenge challenge) => LocalUserScoreChallengeCompleted?.Invoke(challenge);
+    internal static void OnCompletedLocally(ScoreChallenge challenge) => Current.LocalUserScoreChallengeCompleted?.Invoke(challenge);
 
-    internal static void OnCompletedLocally(AchievementChallenge challenge) => LocalUserAchievementChallengeCompleted?.Invoke(challenge);
+    internal static void OnCompletedLocally(AchievementChallenge challenge) =>
+        Current.LocalUserAchievementChallengeCompleted?.Invoke(challenge);
 
-    internal static void OnCompletedRemotely(ScoreChallenge challenge) => RemoteUserScoreChallengeCompleted?.Invoke(challenge);
+    internal static void OnCompletedRemotely(ScoreChallenge challenge) => Current.RemoteUserScoreChallengeCompleted?.Invoke(challenge);
 
-    internal static void OnCompletedRemotely(AchievementChallenge challenge) => RemoteUserAchievementChallengeCompleted?.Invoke(challenge);
+    internal static void OnCompletedRemotely(AchievementChallenge challenge) =>
+        Current.RemoteUserAchievementChallengeCompleted?.Invoke(challenge);
 
     private static string[] IdsOf(UserProfile[] users) => Array.ConvertAll(users, user => user.Id);
 

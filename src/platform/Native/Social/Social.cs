@@ -49,5 +49,23 @@ public static partial class Social
 
         /// <summary>The callbacks of the challenge requests that await an answer, by request id.</summary>
         public Dictionary<int, Delegate> Pending { get; } = [];
+
+        public Action<ScoreChallenge>? ScoreChallengeReceived { get; set; }
+
+        public Action<AchievementChallenge>? AchievementChallengeReceived { get; set; }
+
+        public Action<ScoreChallenge>? LocalUserScoreChallengeCompleted { get; set; }
+
+        public Action<AchievementChallenge>? LocalUserAchievementChallengeCompleted { get; set; }
+
+        public Action<ScoreChallenge>? RemoteUserScoreChallengeCompleted { get; set; }
+
+        public Action<AchievementChallenge>? RemoteUserAchievementChallengeCompleted { get; set; }
+
+        public bool BannerForLocallyReceived { get; set; } = true;
+
+        public bool BannerForLocallyCompleted { get; set; } = true;
+
+        public bool BannerForRemotelyCompleted { get; set; } = true;
     }
 }

@@ -4,7 +4,7 @@ namespace Caldrix.Net.Downloads;
 public class DownloadContext
 {
     /// <summary>For a request that is run by hand.</summary>
-    public static DownloadContext Default { get; } = new();
+    public static DownloadContext Default => new();
 
     public DownloadService? DownloadService { get; internal set; }
 }

@@ -19,7 +19,11 @@ public class DownloadService : IDisposable
         DownloadContext = new DownloadContext();
     }
 
-    public static event EventHandler<FileDownloadedEventArgs>? FileDownloaded;
+    public static event EventHandler<FileDownloadedEventArgs>? FileDownloaded
+    {
+        add => GameEngine.Current.System<Shared>().FileDownloaded += value;
+        remove => GameEngine.Current.System<Shared>().FileDownloaded -= value;
+    }
 
     public event EventHandler<DownloadRequestEventArgs>? DownloadStarted;
 
@@ -64,7 +68,9 @@ public class DownloadService : IDisposable
         }
     }
 
-    public static void RaiseFileDownloaded(object? sender, FileDownloadedEventArgs e) => FileDownloaded?.Invoke(sender, e);
+    /// <summary>Tells the running engine's listeners; a file that arrives after its engine has ended has none.</summary>
+    public static void RaiseFileDownloaded(object? sender, FileDownloadedEventArgs e) =>
+        GameEngine.Running?.System<Shared>().FileDownloaded?.Invoke(sender, e);
 
     public void Download(DownloadRequest downloadRequest) => Download([downloadRequest]);
 
@@ -220,5 +226,7 @@ public class DownloadService : IDisposable
     private sealed class Shared : EngineSystem
     {
         public DownloadService Service { get; } = new();
+
+        public EventHandler<FileDownloadedEventArgs>? FileDownloaded { get; set; }
     }
 }

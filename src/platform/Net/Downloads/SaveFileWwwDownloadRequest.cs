@@ -5,7 +5,10 @@ using Halvoran.Engine;
 
 namespace Caldrix.Net.Downloads;
 
-/// <summary>Fetches one address into a file. It succeeds only once the whole file is in place.</summary>
+/// <summary>
+/// Fetches one address into a file. It succeeds only once the whole file is in place. The game fetches a bundle's streamed files as
+/// one archive instead, so nothing in the game makes one; the progress of a bundle's loading still counts one among its downloads.
+/// </summary>
 public class SaveFileWwwDownloadRequest : WwwDownloadRequest
 {
     private static readonly ILogger Log = LogManager.GetLogger<SaveFileWwwDownloadRequest>();

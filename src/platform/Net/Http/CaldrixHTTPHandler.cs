@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Net;
 using Halvoran.Engine;
+using Halvoran.Engine.Assets;
 
 namespace Caldrix.Net;
 
-/// <summary>One request at a time on the platform's HTTP client, with no need of the engine. Poll <see cref="IsDone"/>.</summary>
+/// <summary>
+/// One request at a time on the platform's HTTP client, with no need of the engine. Poll <see cref="IsDone"/>. It takes the plugin's
+/// header array and reports in the plugin's terms, to stand in for the plugin where there is none; the game's requests go through
+/// <see cref="CaldrixWWW"/> instead, so nothing in the game makes one.
+/// </summary>
 public sealed class CaldrixHTTPHandler
 {
     private const float Complete = 100;

@@ -4,6 +4,11 @@ using Halvoran.Engine;
 namespace Caldrix.Net;
 
 /// <summary>What the plugin has reported about one request, and the table through which its messages find that request.</summary>
+/// <remarks>
+/// Named after the phone's side of the plugin bridge, whose calls and messages the request speaks. The desktop has no such plugin: its
+/// calls reach <see cref="Halvoran.Platform.Plugins.CaldrixWWWInterface"/> in this process, which sends through
+/// <see cref="Halvoran.Engine.Assets.HttpTransport"/> like every other request and answers with the same messages.
+/// </remarks>
 internal sealed class CaldrixWWW_Android(int uniqueId)
 {
     public const string MessageSeparator = "||";

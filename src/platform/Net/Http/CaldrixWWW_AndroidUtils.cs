@@ -3,7 +3,7 @@ using Halvoran.Platform.Plugins;
 
 namespace Caldrix.Net;
 
-/// <summary>The calls into the HTTP plugin. A failure is logged and passed on.</summary>
+/// <summary>The calls into the HTTP plugin, on the desktop its stand-in in this process. A failure is logged and passed on.</summary>
 internal static class CaldrixWWW_AndroidUtils
 {
     public static void SetCaldrixCallbackSceneObject(string name) => Invoke(() => CaldrixWWWInterface._CaldrixSetMessageObjectName(name));

@@ -20,7 +20,7 @@ public class BaseWebRequestFactoryOptions
 /// <summary>The defaults of a <see cref="WebRequestFactory"/>.</summary>
 public sealed class WebRequestFactoryOptions : BaseWebRequestFactoryOptions
 {
-    public static WebRequestFactoryOptions Default { get; } = new();
+    public static WebRequestFactoryOptions Default => new();
 
     /// <summary>Null connects directly.</summary>
     public IWebProxy? DefaultWebProxy { get; set; }
@@ -29,5 +29,5 @@ public sealed class WebRequestFactoryOptions : BaseWebRequestFactoryOptions
 /// <summary>The defaults of an <see cref="EngineRequestFactory"/>.</summary>
 public sealed class EngineRequestFactoryOptions : BaseWebRequestFactoryOptions
 {
-    public static EngineRequestFactoryOptions Default { get; } = new();
+    public static EngineRequestFactoryOptions Default => new();
 }

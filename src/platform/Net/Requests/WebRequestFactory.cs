@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Security;
 using Caldrix.Threading.Deferrable;
 using Halvoran.Engine;
 using Halvoran.Engine.Assets;
@@ -11,9 +10,6 @@ public sealed class WebRequestFactory(WebRequestFactoryOptions? options = null)
     : BaseWebRequestFactory(options ?? WebRequestFactoryOptions.Default)
 {
     private const string UserAgent = ".NET Web Request";
-
-    /// <summary>Judges the certificate of every server that these requests reach, in place of the machine's trust store.</summary>
-    public static RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
 
     protected override IWebRequest CreateWebRequest(Uri uri) =>
         new WebRequestWrapper(uri) { Proxy = ((WebRequestFactoryOptions)Options).DefaultWebProxy };

@@ -36,10 +36,13 @@ public sealed partial class MissionCzar(MissionGenerationSettings i_settings)
         "villain_data", "scheduled_event_player_data",
     ]);
 
+    /// <summary>The villain without whom the map shows no random missions.</summary>
+    public const Villain RandomMissionsOpener = Villain.Jestra;
+
     /// <summary>Until this holds, the map shows no random missions.</summary>
     public static bool IsMissionGenerationUnlocked(MissionGenerationInfo i_info) =>
         i_info.profile.Villains.GetUnlockedVillainCount() >= i_info.staticData.m_missionGenerationSettings.MinUnlockedCharactersForPopcorn
-        && i_info.profile.Villains.GetVillainRecruitmentStatus(Villain.Jestra) == VillainRecruitmentStatus.Recruited;
+        && i_info.profile.Villains.GetVillainRecruitmentStatus(RandomMissionsOpener) == VillainRecruitmentStatus.Recruited;
 
     public static bool GenerateRandomMission(IMissionAdvisor i_advisor, MissionGenerationInfo i_info) => i_advisor.GenerateMission(i_info);
 

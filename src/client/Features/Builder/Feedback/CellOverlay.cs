@@ -1,11 +1,13 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>A flat sheet of one textured quad a cell, each with a colour of its own. It fades in when shown and vanishes at once.</summary>
 public sealed class CellOverlay : Component
 {
-    private static readonly Vector2[] CornerUvs = [new(1, 0), new(1, 1), new(0, 1), new(0, 0)];
-    private static readonly Vector2[] Corners = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
-    private static readonly int[] QuadIndices = [0, 2, 1, 0, 3, 2];
+    private static readonly ImmutableArray<Vector2> CornerUvs = [new(1, 0), new(1, 1), new(0, 1), new(0, 0)];
+    private static readonly ImmutableArray<Vector2> Corners = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+    private static readonly ImmutableArray<int> QuadIndices = [0, 2, 1, 0, 3, 2];
 
     private readonly Mesh m_mesh = new();
     private MeshRenderer m_renderer = null!;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Sets off an effect beyond each of an entity's four sides: when it is added, and when the hoverer asks.</summary>
@@ -5,7 +7,7 @@ public abstract class SideEffectGenerator(string i_smallEffect, string i_largeEf
 {
     private const float kBufferZone = 1;
 
-    private static readonly Vector3[] Sides = [-Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+    private static readonly ImmutableArray<Vector3> Sides = [-Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
     protected bool m_isRoom => GridUtils.IsEntityARoom(BuilderEntities.EntityOf(this));
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 public sealed partial class SelectionOutline
@@ -7,7 +9,7 @@ public sealed partial class SelectionOutline
 
     private static readonly Color m_doorSelectedHighlightColor = Color.Green;
     private static readonly Vector3 m_outlineBracketPadding = new(0.2f, 0.1f, 0.2f);
-    private static readonly Vector3[] BracketCorners = [new(1, 1, 1), new(1, 1, -1), new(-1, 1, -1), new(-1, 1, 1)];
+    private static readonly ImmutableArray<Vector3> BracketCorners = [new(1, 1, 1), new(1, 1, -1), new(-1, 1, -1), new(-1, 1, 1)];
 
     private readonly List<Renderer> m_outlineBoxBrackets = [];
     private readonly List<Renderer> m_doorHighlights = [];

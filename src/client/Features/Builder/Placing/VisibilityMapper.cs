@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class VisibilityMapper : SceneSingleton<VisibilityMapper>
     private const int kMapSize = 128;
 
     private static readonly Color kMagicPink = Color.Magenta;
-    private static readonly Vector2Int[] kDirections = [Vector2Int.right, Vector2Int.up, Vector2Int.left, Vector2Int.down];
+    private static readonly ImmutableArray<Vector2Int> kDirections = [Vector2Int.right, Vector2Int.up, Vector2Int.left, Vector2Int.down];
 
     private readonly RenderTexture m_renderTex = new(kMapSize, kMapSize);
     private Camera? m_visibilityMapCam;

@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>A card of the shop: what an object is and costs, or why it cannot be built.</summary>
 public sealed class BuildButton : Component
 {
-    private static readonly CurrencyType[] s_currencies = [CurrencyType.eCTCash, CurrencyType.eCTRespect];
+    private static readonly ImmutableArray<CurrencyType> s_currencies = [CurrencyType.eCTCash, CurrencyType.eCTRespect];
 
     [Authored] private Label m_objectBuildTime = null!;
     [Authored] private Label m_objectCounter = null!;
@@ -39,7 +41,7 @@ public sealed class BuildButton : Component
         var brief = table.GetBriefDescription(i_defName);
         m_objectBuildTime.Text = UIUtils.GetTimeString(Purchases.Economy.GetUpgradeTime(i_defName, 1));
         m_objectName.Text = UIUtils.Title(table.GetFriendlyName(i_defName));
-        m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName));
+        m_objectDescription.Text = Localization.Get(brief.Length > 0 ? brief : table.GetDescription(i_defName)) + Condition(i_defName);
         m_resourceCost.Text = UIUtils.Digits(cost);
         m_resourceType.Name = Purchases.GetCurrencyIcon(currency);
         m_objectSprite.ShowEntity(i_defName);
@@ -73,12 +75,18 @@ public sealed class BuildButton : Component
         m_objectSprite.Color = i_active ? Color.White : SharedUI.kColorInactive;
     }
 
+    protected override void OnCreate() => PointerListener.Of(m_inactiveCollider).Click += _ => SayWhatIsNeeded();
+
     public void OnInfoButtonPressed() => UISceneAssetManager.Required.ShowAsset(UpgradeConfirmationPanel.kAssetID, OnObjectInfoLoaded);
 
     protected override void OnEnable()
     {
         var world = m_world = SimWorldManagerObject.RequiredWorld;
-        Array.ForEach(s_currencies, currency => CurrencyUtils.RegisterForCurrencyChange(world, currency, OnCurrencyChanged));
+        foreach (var currency in s_currencies)
+        {
+            CurrencyUtils.RegisterForCurrencyChange(world, currency, OnCurrencyChanged);
+        }
+
         UpdateAffordability();
     }
 
@@ -86,7 +94,24 @@ public sealed class BuildButton : Component
     {
         if (m_world is { IsInitialized: true } world)
         {
-            Array.ForEach(s_currencies, currency => CurrencyUtils.UnRegisterForCurrencyChange(world, currency, OnCurrencyChanged));
+            foreach (var currency in s_currencies)
+            {
+                CurrencyUtils.UnRegisterForCurrencyChange(world, currency, OnCurrencyChanged);
+            }
+        }
+    }
+
+    /// <summary>A collector brings nothing until its neighbourhood is held, which the player should know before he pays for one.</summary>
+    private static string Condition(string i_defName) => CurrencyGenerator.GetAssignedTerritory(i_defName) < 0
+        ? ""
+        : "\n" + Localization.Format("TERRITORY_THRESHOLD_RULE", CurrencyGenerator.kMinimumTerritoryControl);
+
+    /// <summary>A click on a card that cannot be bought yet repeats, where the player looks for an answer, what it waits for.</summary>
+    private void SayWhatIsNeeded()
+    {
+        if (m_objectPrereq.SceneObject.Active && m_objectPrereq.Text.Length > 0)
+        {
+            NotificationWidget.Show(m_objectPrereq.Text, NotificationWidget.kErrorColor);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class SetInfoUpgradePanelStat : Component
     private const int c_ticksPerSecond = 10;
     private const int c_manholeSeconds = 10;
 
-    private static readonly Dictionary<string, string> s_previewEvents = new()
+    private static readonly IReadOnlyDictionary<string, string> s_previewEvents = new Dictionary<string, string>()
     {
         [c_guardPost] = "Show3DGuardGunPost",
         [GameConstants.Sentry] = "Show3DGuardSentry",

@@ -12,6 +12,7 @@ public sealed class UpgradeConfirmationPanel : SceneSingleton<UpgradeConfirmatio
     [Authored] private SceneObject m_cashIcon = null!;
     [Authored] private SceneObject m_respectIcon = null!;
     [Authored] private Label m_upgradeCostLabel = null!;
+    [Authored] private Label m_instantTerms = null!;
 
     public static bool CanUpgradeObject(SimEntity i_entity) =>
         Purchases.Economy.CanUpgradeObject(i_entity.DefinitionName, SimEntityUtils.GetLevel(i_entity) + 1);
@@ -27,6 +28,7 @@ public sealed class UpgradeConfirmationPanel : SceneSingleton<UpgradeConfirmatio
         m_cashIcon.Active = price.Currency == CurrencyType.eCTCash;
         m_respectIcon.Active = !m_cashIcon.Active;
         m_upgradeCostLabel.Color = Purchases.GetPriceColor(price.Amount, price.Currency);
+        m_instantTerms.Text = Purchases.InstantTerms(price);
     }
 
     public void Hide() => UISceneAssetManager.Required.RemoveAsset(SceneObject);

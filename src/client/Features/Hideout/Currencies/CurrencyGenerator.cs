@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -6,13 +8,14 @@ namespace Halvoran.Client;
 /// </summary>
 public sealed partial class CurrencyGenerator : EntityBehavior
 {
-    private const float kMinimumTerritoryControl = 85;
+    /// <summary>The percentage of its neighbourhood that the player must control before a collector brings anything.</summary>
+    internal const int kMinimumTerritoryControl = 85;
     private const int kCollectionIconPercentage = 5;
     private const float kCurrencyScrollDelay = 2;
     private const string kTerritoryThresholdUnmet = "TerritoryThresholdUnmet";
 
     // Primes, so that the generators of a hideout seldom refresh in the same frame.
-    private static readonly int[] kUpdateIntervals = [11, 13, 17];
+    private static readonly ImmutableArray<int> kUpdateIntervals = [11, 13, 17];
 
     /// <summary>Null unless the generator is at work.</summary>
     private SimEntity? m_entity;
@@ -158,7 +161,8 @@ public sealed partial class CurrencyGenerator : EntityBehavior
             ? saved.Value
             : LevelOf(i_entity);
 
-    private static int GetAssignedTerritory(string i_definitionName) => StaticData.m_territoryTable.AllTerritoryKeys.FirstOrDefault(
+    /// <summary>The neighbourhood that an object collects from; -1 for one that collects from none.</summary>
+    internal static int GetAssignedTerritory(string i_definitionName) => StaticData.m_territoryTable.AllTerritoryKeys.FirstOrDefault(
         key => StaticData.m_territoryTable.TryGetTerritoryData(key, out var territory)
             && territory.CashObjectName.Equals(i_definitionName, StringComparison.OrdinalIgnoreCase),
         -1);

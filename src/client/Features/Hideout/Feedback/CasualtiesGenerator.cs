@@ -20,8 +20,8 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
     }
 
     /// <summary>
-    /// Who broke in and what he took, the trophies that the defence cost included, as the raid's entry in the history has them. The
-    /// entry is the one of the loss's second.
+    /// Who broke in and what he took, the trophies that the defence cost included, as the raid's entry in the history has them, and
+    /// why the raider was paid more than that. The entry is the one of the loss's second.
     /// </summary>
     public static string ReportOf(RecentDefenseLoss i_loss, IEnumerable<ParticipantRecord> i_defences)
     {
@@ -32,10 +32,14 @@ public sealed class CasualtiesGenerator : SubscribingBehavior
 
         var (cash, respect) = (Math.Abs(raid.CurrencyChange?.Cash ?? 0), Math.Abs(raid.CurrencyChange?.Respect ?? 0));
         var trophies = Math.Max(0, raid.EloBefore - raid.EloAfter);
-        return cash + respect + trophies > 0
-            ? Localization.Format(
-                "HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies))
-            : Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
+        if (cash + respect + trophies == 0)
+        {
+            return Localization.Format("HIDEOUT_RAIDED_EMPTY_HANDED", raid.OpponentName);
+        }
+
+        var told = Localization.Format(
+            "HIDEOUT_RAIDED_TEXT", raid.OpponentName, UIUtils.Digits(cash), UIUtils.Digits(respect), UIUtils.Digits(trophies));
+        return RaidPay.ForDefender(cash, respect) is { } share ? $"{told} {share}" : told;
     }
 
     private static void BroadcastRecentAttack(RecentDefenseLoss i_loss)

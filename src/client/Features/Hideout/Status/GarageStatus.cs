@@ -5,7 +5,9 @@ public sealed class GarageStatus : RoomStatus
 {
     private const float kSettlingSeconds = 6;
 
-    private static readonly List<SceneObject> k_garages = [];
+    private static LaunchState s_launch = new();
+
+    static GarageStatus() => GameEngine.Ended += () => s_launch = new();
 
     private JobWidget? m_widget;
     private bool? isVehicleFull;
@@ -38,7 +40,7 @@ public sealed class GarageStatus : RoomStatus
         }
 
         m_widget = new JobWidget("GarageStatus", Transform);
-        k_garages.Add(SceneObject);
+        s_launch.Garages.Add(SceneObject);
     }
 
     protected override void OnUpdate()
@@ -67,14 +69,14 @@ public sealed class GarageStatus : RoomStatus
 
     protected override void OnDestroy()
     {
-        k_garages.Remove(SceneObject);
+        s_launch.Garages.Remove(SceneObject);
         m_widget?.Destroy();
         base.OnDestroy();
     }
 
     private static void CloseRecruitingIfAllFull()
     {
-        if (k_garages.TrueForAll(VehicleFull) && GameTime.SinceSceneLoad > kSettlingSeconds
+        if (s_launch.Garages.TrueForAll(VehicleFull) && GameTime.SinceSceneLoad > kSettlingSeconds
             && UISceneAssetManager.Instance?.TryGetInstantiatedAsset("ThugInfoUpgradePanel", out _) == true)
         {
             // As it closes it brings the lower bar back.
@@ -149,4 +151,10 @@ public sealed class GarageStatus : RoomStatus
     }
 
     private void Announce(string i_eventName) => FSMUtils.SendEventRecursively(Entity, i_eventName, includeRoomChildren: true);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public readonly List<SceneObject> Garages = [];
+    }
 }

@@ -5,14 +5,15 @@ namespace Halvoran.Client;
 
 public sealed partial class IsotopeChamberUI
 {
-    private static readonly Dictionary<IsoColor, (string DeviceKey, string Description, string Category)> c_families = new()
-    {
-        [IsoColor.Red] = ("key_offense_damage_all", "UI_ISOTOPE_RED_DESC", "UI_ISOTOPE_THUG"),
-        [IsoColor.Orange] = ("key_defense_damage_all", "UI_ISOTOPE_ORANGE_DESC", "UI_ISOTOPE_GUARD"),
-        [IsoColor.Yellow] = ("key_lab_sv_damageandhealth", "UI_ISOTOPE_YELLOW_DESC", "UI_ISOTOPE_VILLAIN"),
-        [IsoColor.Green] = ("key_economy_mission_resources", "UI_ISOTOPE_GREEN_DESC", "UI_TAB_ECONOMY"),
-        [IsoColor.Violet] = ("key_tactic_reinforcements_gunman", "UI_ISOTOPE_VIOLET_DESC", "UI_ISOTOPE_TACTIC"),
-    };
+    private static readonly IReadOnlyDictionary<IsoColor, (string DeviceKey, string Description, string Category)> c_families =
+        new Dictionary<IsoColor, (string DeviceKey, string Description, string Category)>()
+        {
+            [IsoColor.Red] = ("key_offense_damage_all", "UI_ISOTOPE_RED_DESC", "UI_ISOTOPE_THUG"),
+            [IsoColor.Orange] = ("key_defense_damage_all", "UI_ISOTOPE_ORANGE_DESC", "UI_ISOTOPE_GUARD"),
+            [IsoColor.Yellow] = ("key_lab_sv_damageandhealth", "UI_ISOTOPE_YELLOW_DESC", "UI_ISOTOPE_VILLAIN"),
+            [IsoColor.Green] = ("key_economy_mission_resources", "UI_ISOTOPE_GREEN_DESC", "UI_TAB_ECONOMY"),
+            [IsoColor.Violet] = ("key_tactic_reinforcements_gunman", "UI_ISOTOPE_VIOLET_DESC", "UI_ISOTOPE_TACTIC"),
+        };
 
     private readonly Dictionary<(IsoColor Color, int Tier), TierInfo> m_tierInfo = [];
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static Halvoran.Client.IsotopeClientUtils;
 
 namespace Halvoran.Client;
@@ -5,9 +6,10 @@ namespace Halvoran.Client;
 /// <summary>The icon of every device effect with the key that finds it, in the order in which a reveal spins through them.</summary>
 internal static class EffectIcons
 {
-    public static readonly Dictionary<IsoColor, (string Icon, string? Key)[]> Primary = new()
-    {
-        [IsoColor.Red] =
+    public static readonly IReadOnlyDictionary<IsoColor, ImmutableArray<(string Icon, string? Key)>> Primary =
+        new Dictionary<IsoColor, ImmutableArray<(string Icon, string? Key)>>()
+        {
+            [IsoColor.Red] =
         [
             ("1_Burst_Fire", "iso_offense_damage_all"),
             ("2_Sharpened_Blades", "iso_offense_damage_melee"),
@@ -17,7 +19,7 @@ internal static class EffectIcons
             ("6_Duck_And_Cover", "iso_offense_health_ranged"),
             (NoModIcon, null),
         ],
-        [IsoColor.Orange] =
+            [IsoColor.Orange] =
         [
             ("1_Home_Field_Advantage", "iso_defense_damage_all"),
             ("2_Kill_Zones", "iso_defense_damage_living"),
@@ -27,7 +29,7 @@ internal static class EffectIcons
             ("6_Fortify", "iso_defense_health_object"),
             (NoModIcon, null),
         ],
-        [IsoColor.Yellow] =
+            [IsoColor.Yellow] =
         [
             ("1_Villainous_Power", "iso_lab_sv_damageandhealth"),
             ("2_Adrenaline_Rush", "iso_lab_sv_cooldownreduction"),
@@ -40,7 +42,7 @@ internal static class EffectIcons
             ("9_Vorn", "iso_lab_sv_vorn_damageandhealth"),
             (NoModIcon, null),
         ],
-        [IsoColor.Green] =
+            [IsoColor.Green] =
         [
             ("1_Efficiency", "iso_resource_missioncashrespect"),
             ("2_Show_Me_The_Money", "iso_resource_missioncash"),
@@ -49,7 +51,7 @@ internal static class EffectIcons
             ("5_Improved_Isotopes", "iso_resource_iso_bonus"),
             (NoModIcon, null),
         ],
-        [IsoColor.Violet] =
+            [IsoColor.Violet] =
         [
             ("1_Reinforcements_Gunmen", "tactic_setslot4_1"),
             ("2_Reinforcements_Mercenaries", "tactic_setslot4_2"),
@@ -59,11 +61,12 @@ internal static class EffectIcons
             ("3_Strategic_Command", "iso_lab_tactic_points"),
             (NoModIcon, null),
         ],
-    };
+        };
 
-    public static readonly Dictionary<IsoColor, (string Icon, string? Key)[]> Mods = new()
-    {
-        [IsoColor.Red] =
+    public static readonly IReadOnlyDictionary<IsoColor, ImmutableArray<(string Icon, string? Key)>> Mods =
+        new Dictionary<IsoColor, ImmutableArray<(string Icon, string? Key)>>()
+        {
+            [IsoColor.Red] =
         [
             ("1_Combat_Druges", "iso_mod_thug_rifleman_burst"),
             ("2_Rock_On", "iso_mod_thug_punkfrenzy"),
@@ -81,7 +84,7 @@ internal static class EffectIcons
             ("14_Quick_Foot", "iso_mod_quickfeet"),
             (NoModIcon, null),
         ],
-        [IsoColor.Orange] =
+            [IsoColor.Orange] =
         [
             ("1_Cheap_Gas_Mask", "iso_mod_guard_poisonresist"),
             ("2_Enhanced_Survival_Instincts", "iso_mod_guard_survivalinstinct"),
@@ -103,7 +106,7 @@ internal static class EffectIcons
             ("18_Skals_Lair", "iso_mod_skal_base"),
             (NoModIcon, null),
         ],
-        [IsoColor.Yellow] =
+            [IsoColor.Yellow] =
         [
             ("1_Follow_Up_Question", "iso_sv_active1_buff_sv_quizzan_attacker"),
             ("2_Holographic_Lens", "iso_sv_active2_buff_sv_quizzan_attacker"),
@@ -142,7 +145,7 @@ internal static class EffectIcons
             ("35_Wing_woman", "iso_mod_wingwoman"),
             (NoModIcon, null),
         ],
-        [IsoColor.Green] =
+            [IsoColor.Green] =
         [
             ("1_Valor_Over_Discretion", "iso_mod_resource_valor"),
             ("2_Just_Discretion", "iso_mod_resource_discretion"),
@@ -154,7 +157,7 @@ internal static class EffectIcons
             ("8_Respect_The_Boom_Stick", "iso_mod_resource_respectonkillunit"),
             (NoModIcon, null),
         ],
-        [IsoColor.Violet] =
+            [IsoColor.Violet] =
         [
             ("6_Maneuver", "tacticmod1_focusfire"),
             ("7_Special_Teams", "tactic_setslot1_1"),
@@ -169,5 +172,5 @@ internal static class EffectIcons
             ("16_Anti_Personnel", "tactic_setslot3_2"),
             (NoModIcon, "tactic_setslot3_3"),
         ],
-    };
+        };
 }

@@ -15,7 +15,7 @@ public sealed class IsotopeDevice : Component
         [IsoColor.Violet] = new(0.498f, 0.224f, 0.498f),
     };
 
-    private static readonly Dictionary<string, string> c_storySprites = new()
+    private static readonly IReadOnlyDictionary<string, string> c_storySprites = new Dictionary<string, string>()
     {
         ["VornD1_Name"] = "vigorConverter",
         ["VornD2_Name"] = "vigorCanister",

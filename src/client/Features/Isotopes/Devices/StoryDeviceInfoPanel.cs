@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>One of Vorn's three story devices, with the tokens collected toward each.</summary>
@@ -5,7 +7,7 @@ public sealed class StoryDeviceInfoPanel : Component
 {
     private static readonly Color c_vornGreen = new Color32(155, 255, 0);
 
-    private static readonly (string Key, string Name, string Mission)[] c_devices =
+    private static readonly ImmutableArray<(string Key, string Name, string Mission)> c_devices =
     [
         ("VornSD1", "VornD1_Name", "vorn_unlock_d1"),
         ("VornSD2", "VornD2_Name", "vorn_unlock_d2"),
@@ -44,7 +46,7 @@ public sealed class StoryDeviceInfoPanel : Component
     public void UpdateInfoPanel(StoryDeviceEffectProvider deviceEffect, int delta)
     {
         var entry = deviceEffect.Entry();
-        if (Array.FindIndex(c_devices, device => device.Name == entry.m_name) is var index and >= 0)
+        if (c_devices.Select(static device => device.Name).ToList().IndexOf(entry.m_name) is var index and >= 0)
         {
             m_deviceIndex = index;
         }

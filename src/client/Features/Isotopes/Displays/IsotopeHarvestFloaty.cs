@@ -10,7 +10,11 @@ public sealed class IsotopeHarvestFloaty : Component
     private Sprite? m_harvestFloaty_Sprite;
     private HalixTechDeviceEffectProvider? m_harvestableDevice;
 
-    public static IsotopeHarvestFloaty? Instance { get; private set; }
+    private static LaunchState s_launch = new();
+
+    static IsotopeHarvestFloaty() => GameEngine.Ended += () => s_launch = new();
+
+    public static IsotopeHarvestFloaty? Instance { get => s_launch.Instance; private set => s_launch.Instance = value; }
 
     public void OnInventoryItemsUpdated() => PopulateDeviceData(PlayerDevices.All);
 
@@ -64,5 +68,11 @@ public sealed class IsotopeHarvestFloaty : Component
         {
             m_harvestFloaty_Sprite?.Name = GetIsotopeDeviceString(color);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public IsotopeHarvestFloaty? Instance;
     }
 }

@@ -5,7 +5,8 @@ public sealed class MapMovieButton : MissionMenuButton
 {
     private const float c_fadeSeconds = 0.2f;
 
-    private static readonly Dictionary<string, string> m_validMovies = new(IntroMovies.Where(movie => movie.Key != "LD_FENWITHER_UNLOCK"));
+    private static readonly IReadOnlyDictionary<string, string> m_validMovies =
+        new Dictionary<string, string>(IntroMovies.Where(movie => movie.Key != "LD_FENWITHER_UNLOCK"));
 
     private static bool AreMoviesOnRequest => !PlayLocalizedMovie.autoPlay && PlayLocalizedMovie.enabled;
 

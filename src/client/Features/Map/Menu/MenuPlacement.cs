@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>
@@ -21,7 +23,7 @@ public static class MenuPlacement
     }
 
     /// <summary>Beside the pin, then beside it reaching down or up, then over or under it: the first that is clear wins.</summary>
-    private static readonly (Side Side, int Slide)[] s_spots =
+    private static readonly ImmutableArray<(Side Side, int Slide)> s_spots =
     [
         (Side.Right, 0), (Side.Left, 0), (Side.Right, -1), (Side.Right, 1), (Side.Left, -1), (Side.Left, 1),
         (Side.Above, 0), (Side.Below, 0), (Side.Above, -1), (Side.Above, 1), (Side.Below, -1), (Side.Below, 1),

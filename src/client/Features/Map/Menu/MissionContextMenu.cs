@@ -117,9 +117,11 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
                 SetupEventPanel(mission);
                 break;
             case PveMissionTable.Entry:
-            case null when m_mapEntry is null
-                || (m_mapEntry.Status == PoiStatus.Pvp && PersistenceModel.Required.TryGetNeighbor(m_mapEntry.MissionKey, out _)):
+            case null when m_mapEntry is null:
                 SetupPlainPanel();
+                break;
+            case null when m_mapEntry.Status == PoiStatus.Pvp && PersistenceModel.Required.TryGetNeighbor(m_mapEntry.MissionKey, out _):
+                SetupRivalPanel();
                 break;
         }
 
@@ -130,6 +132,15 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     {
         m_header.Active = m_requirements.Active = false;
         Apply(s_defaultTheme);
+    }
+
+    /// <summary>A rival's says, before the player scouts him, when he cannot be raided.</summary>
+    private void SetupRivalPanel()
+    {
+        m_requirements.Active = false;
+        (m_headerTitle.Text, m_headerSubtitle.Text) = (Localization.Get("MAP_RIVAL_TITLE"), Localization.Get("MAP_RIVAL_RULE"));
+        m_header.Active = true;
+        Apply(s_defaultTheme with { ShowsBanner = false });
     }
 
     private void SetupStoryPanel(StoryMissionTable.Entry i_story)

@@ -7,7 +7,7 @@ public sealed class TacticButton : Component
 {
     private const float m_updateDelay = 0.05f;
 
-    private static readonly Dictionary<TacticsUI.Tactic, TacticInfo> c_tacticInfo = new()
+    private static readonly IReadOnlyDictionary<TacticsUI.Tactic, TacticInfo> c_tacticInfo = new Dictionary<TacticsUI.Tactic, TacticInfo>()
     {
         [Redirect] = new("pu1_up", 1, 1, "TacticRedirectStartCooldown"),
         [Redirect_Maneuver] = new("pu9_up", 1, 1),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static Halvoran.Client.TacticsUI.Tactic;
 
 namespace Halvoran.Client;
@@ -7,7 +8,7 @@ public sealed partial class TacticsUI
     private const int c_vornBonus = 2;
 
     /// <summary>For each slot, its tactics by the number that a device chooses. The last slot has none of its own.</summary>
-    private static readonly Tactic[][] c_tacticIDConversion =
+    private static readonly ImmutableArray<ImmutableArray<Tactic>> c_tacticIDConversion =
     [
         [Redirect, Redirect_Maneuver, Redirect_SpecialTeams, Redirect_MoraleBoost, Redirect_FocusFire],
         [PoisonGas, PoisonGas_Rocket, PoisonGas_Heal, PoisonGas_SmokeBomb, PoisonGas_FlashBomb],
@@ -15,7 +16,7 @@ public sealed partial class TacticsUI
         [Ready, Tactic4_ReinforcementsGunmen, Tactic4_ReinforcementsMerc, Tactic4_Marksyll, Tactic4_Distraction, Tactic4_DoubleTime],
     ];
 
-    private static readonly string[] tacticUnlockMissons = ["tactic_redirect", "tactic_poisongas", "tactic_remoterc", ""];
+    private static readonly ImmutableArray<string> tacticUnlockMissons = ["tactic_redirect", "tactic_poisongas", "tactic_remoterc", ""];
 
     private readonly int[] m_tacticIDs = new int[4];
     private int m_tacticsUsesBonus;

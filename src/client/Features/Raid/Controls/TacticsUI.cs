@@ -41,11 +41,15 @@ public sealed partial class TacticsUI : Component, IReinitializable
         Tactic4_DoubleTime,
     }
 
+    private static LaunchState s_launch = new();
+
+    static TacticsUI() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>The bar of the fight, never the scouting copy.</summary>
     public static TacticsUI? Instance => SingletonSlot<TacticsUI>.Instance;
 
     /// <summary>The tactic that was pressed last and is not carried out yet.</summary>
-    public static Tactic s_currentState { get; set; }
+    public static Tactic s_currentState { get => s_launch.CurrentState; set => s_launch.CurrentState = value; }
 
     private SimEntity? m_eventRelay => m_world?.GlobalVariables.GetEntity(s_nEventRelayToken);
 
@@ -213,5 +217,11 @@ public sealed partial class TacticsUI : Component, IReinitializable
             ? string.Format(CultureInfo.InvariantCulture, "{0} {1}(+{2})[-]", pool, SharedUI.kColorISOBonusYellow, bonus)
             : UIUtils.Digits(pool);
         label.Color = pool == 0 && !showsBonus ? SharedUI.kColorInactive : Color.White;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Tactic CurrentState;
     }
 }

@@ -30,8 +30,12 @@ public sealed partial class MissionState : SceneSingleton<MissionState>
     private long m_cash;
     private long m_respect;
 
+    private static LaunchState s_launch = new();
+
+    static MissionState() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>How many seconds a squad idles before it waits for orders.</summary>
-    public static float m_boredomTimer { get; set; } = 0.1f;
+    public static float m_boredomTimer { get => s_launch.BoredomTimer; set => s_launch.BoredomTimer = value; }
 
     public static MissionState? Tagged => Scenes.FindWithTag("MissionState")?.Get<MissionState>();
 
@@ -163,5 +167,11 @@ public sealed partial class MissionState : SceneSingleton<MissionState>
         m_objectiveUI?.Active = true;
         yield return Wait.Seconds(m_objectiveUITimer);
         m_objectiveUI?.Active = false;
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public float BoredomTimer = 0.1f;
     }
 }

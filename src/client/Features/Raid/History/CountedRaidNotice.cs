@@ -1,9 +1,9 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Tells, once, of a raid that the server counted while its attacker was cut off: he never saw its results, and his purse has
-/// changed by them. A raid on a rival is found in the history that comes with the login; a raid on a job is asked of the match
-/// service.
+/// Tells, once, of a raid that the server counted while its attacker was cut off, by the line or by the game closing: he never saw
+/// its results, and his purse and his gang have changed by them. A raid on a rival is found in the history that comes with the login;
+/// a raid on a job is asked of the match service.
 /// </summary>
 public sealed class CountedRaidNotice : SubscribingBehavior
 {
@@ -12,25 +12,35 @@ public sealed class CountedRaidNotice : SubscribingBehavior
     /// <summary>The raid sought is the player's newest; a few more leave room for raids settled in the same second.</summary>
     private const int c_matchesAsked = 5;
 
-    /// <summary>The raid's rival, stars, takings and trophies, as its record in the history has them, and what full stores left of them.</summary>
-    public static string ReportOf(ParticipantRecord i_raid)
+    /// <summary>
+    /// How the raid was cut off, its rival, stars, takings and trophies, and the thugs that it cost, as its record in the history has
+    /// them; what full stores left of the takings, and that the rival lost less than they came to.
+    /// </summary>
+    /// <param name="i_isClosed">The game closed during the raid, rather than losing the line.</param>
+    public static string ReportOf(ParticipantRecord i_raid, bool i_isClosed)
     {
         var trophies = i_raid.EloAfter - i_raid.EloBefore;
-        return Sentences(Localization.Format(
-            "RAID_COUNTED_TEXT",
-            i_raid.OpponentName,
-            UIUtils.Digits(i_raid.Objectives),
-            UIUtils.Digits(i_raid.CurrencyChange?.Cash ?? 0),
-            UIUtils.Digits(i_raid.CurrencyChange?.Respect ?? 0),
-            (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies)),
-            FullStores.LeftBehind(i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0));
+        var (cash, respect) = (i_raid.CurrencyChange?.Cash ?? 0, i_raid.CurrencyChange?.Respect ?? 0);
+        return Sentences(
+            Localization.Format(i_isClosed ? "RAID_COUNTED_CLOSED" : "RAID_COUNTED_CUT", i_raid.OpponentName),
+            Localization.Format(
+                "RAID_COUNTED_TEXT",
+                UIUtils.Digits(i_raid.Objectives),
+                UIUtils.Digits(cash),
+                UIUtils.Digits(respect),
+                (trophies > 0 ? "+" : "") + UIUtils.Digits(trophies)),
+            Losses(i_raid.AttackerCasualties?.Values),
+            FullStores.LeftBehind(cash, respect),
+            RaidPay.ForRaider(cash, respect));
     }
 
     /// <summary>
-    /// The job, its stars and takings as the match service lists the raid, and how the job stands now: a story job is done once the
-    /// profile counts it among the missions completed, and says what it opened; any other once a star was won.
+    /// How the job was cut off, its stars and takings as the match service lists the raid, how the job stands now and the thugs that
+    /// it cost: a story job is done once the profile counts it among the missions completed, and says what it opened; any other once a
+    /// star was won.
     /// </summary>
-    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed)
+    /// <param name="i_isClosed">The game closed during the job, rather than losing the line.</param>
+    public static string ReportOf(MatchMetadata i_raid, StoryMissionTable i_story, IReadOnlyCollection<int> i_completed, bool i_isClosed)
     {
         var story = i_story.AllMissions.FirstOrDefault(mission => mission.Name == i_raid.DefenderName);
         var isDone = story is null ? i_raid.Objectives >= GameConstants.MinObjectivesForVictory : i_completed.Contains(story.Key);
@@ -43,15 +53,20 @@ public sealed class CountedRaidNotice : SubscribingBehavior
                 "RAID_COUNTED_JOB_DONE_DISTRICT", Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(district + 1)}")),
             _ => Localization.Get("RAID_COUNTED_JOB_DONE"),
         };
-        return Sentences(Localization.Format(
-            "RAID_COUNTED_JOB_TEXT",
-            Localization.Get(i_raid.DefenderName ?? ""),
-            UIUtils.Digits(i_raid.Objectives),
-            UIUtils.Digits(i_raid.AttackerCashDelta),
-            UIUtils.Digits(i_raid.AttackerRespectDelta),
-            progress),
+        return Sentences(
+            Localization.Format(i_isClosed ? "RAID_COUNTED_JOB_CLOSED" : "RAID_COUNTED_JOB_CUT", Localization.Get(i_raid.DefenderName ?? "")),
+            Localization.Format(
+                "RAID_COUNTED_JOB_TEXT",
+                UIUtils.Digits(i_raid.Objectives),
+                UIUtils.Digits(i_raid.AttackerCashDelta),
+                UIUtils.Digits(i_raid.AttackerRespectDelta)),
+            progress,
+            Losses(i_raid.AttackerCasualties.Values),
             FullStores.LeftBehind(i_raid.AttackerCashDelta, i_raid.AttackerRespectDelta));
     }
+
+    private static string Losses(IEnumerable<int>? i_lostByKind) =>
+        i_lostByKind?.Sum() is > 0 and var lost ? UIUtils.Counted("RAID_COUNTED_LOST", lost, UIUtils.Digits(lost)) : Localization.Get("RAID_NO_LOSSES");
 
     private static string Sentences(params string?[] i_sentences) => string.Join(' ', i_sentences.Where(text => text is { Length: > 0 }));
 
@@ -63,7 +78,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             {
                 var raid = Persistence.RaidCountedWhileCutOff;
                 Persistence.RaidCountedWhileCutOff = null;
-                return raid is null ? null : ReportOf(raid);
+                return raid is null ? null : ReportOf(raid, Persistence.IsRaidCutByClosing);
             }));
         }
         else if (Persistence.JobUnansweredWhileCutOff is { } match)
@@ -117,7 +132,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
         // A raid that the server voided is not listed.
         if (matches.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
         {
-            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions);
+            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions, Persistence.IsRaidCutByClosing);
             StartRoutine(TellWhenTheHideoutShows(() => report));
         }
     }

@@ -1,8 +1,8 @@
 namespace Halvoran.Client;
 
 /// <summary>
-/// Says, on the results of a raid, that its takings left the stores full and what of them did not fit. The purse holds what it kept
-/// only once the raid is validated, so the line shows then.
+/// Says, on the results of a raid, that its takings left the stores full and what of them did not fit, and, of a raid on a rival,
+/// that he lost less than they came to. The purse holds what it kept only once the raid is validated, so the line shows then.
 /// </summary>
 public sealed class FullStoresUI : Component
 {
@@ -22,8 +22,15 @@ public sealed class FullStoresUI : Component
 
     private void Show()
     {
-        if (GameSceneManager.Current?.ResultsListenerComponent is { } results
-            && FullStores.LeftBehind(results.GetCashEarned(), results.GetRespectEarned()) is { } told)
+        if (GameSceneManager.Current?.ResultsListenerComponent is not { } results)
+        {
+            return;
+        }
+
+        var (cash, respect) = (results.GetCashEarned(), results.GetRespectEarned());
+        var pay = SceneTransitionManager.Instance.CurrentScoutingData is { DefenderInfo.IsPVE: false } ? RaidPay.ForRaider(cash, respect) : null;
+        var told = string.Join(' ', new[] { FullStores.LeftBehind(cash, respect), pay }.OfType<string>());
+        if (told.Length > 0)
         {
             m_line.Text = told;
             m_line.SceneObject.Active = true;

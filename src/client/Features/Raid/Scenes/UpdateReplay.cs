@@ -4,7 +4,9 @@ using System.Xml;
 namespace Halvoran.Client;
 
 /// <summary>
-/// Keeps the match service informed of the replay so far. How an upload went does not matter: the validation carries it too.
+/// Keeps the match service informed of the replay so far. The validation carries the whole replay too, so a failed upload loses
+/// nothing while the line comes back before the fight ends; but no heartbeat goes out during a raid, so the uploads are the player's
+/// only word of the line, and the session hears how each went.
 /// </summary>
 public static class UpdateReplay
 {
@@ -13,7 +15,9 @@ public static class UpdateReplay
     private const float c_timeout_SEC = 5;
     private const int c_expectedBytes = 10000;
 
-    private static WWWRequest? m_updateMatchRequest;
+    private static LaunchState s_launch = new();
+
+    static UpdateReplay() => GameEngine.Ended += () => s_launch = new();
 
     /// <summary>Called when an upload has answered, failed or timed out, or at once when there is nothing to upload.</summary>
     public delegate void OnResponseHandler();
@@ -39,17 +43,21 @@ public static class UpdateReplay
         var headers = MatchService.Headers();
         headers["Content-Type"] = "application/octet-stream";
 
-        m_updateMatchRequest?.Abandon();
-        m_updateMatchRequest = new WWWRequest(c_timeout_SEC);
-        m_updateMatchRequest.MakePOSTRequest(
+        s_launch.UpdateMatchRequest?.Abandon();
+        s_launch.UpdateMatchRequest = new WWWRequest(c_timeout_SEC);
+        s_launch.UpdateMatchRequest.MakePOSTRequest(
             $"{service}/v1/match/{match}/data",
             Encoding.UTF8.GetString(replay.ToArray()),
             headers,
-            _ => OnUpdateReplayResponse(i_handler),
+            response =>
+            {
+                (SceneTransitionManager.Session as ClientServerPersistenceModel)?.OnRaidUploadAnswered(response);
+                OnUpdateReplayResponse(i_handler);
+            },
             "PUT");
     }
 
-    public static void UseTime() => m_updateMatchRequest?.UseTime();
+    public static void UseTime() => s_launch.UpdateMatchRequest?.UseTime();
 
     public static void WriteReplayData(Stream io_stream)
     {
@@ -62,7 +70,13 @@ public static class UpdateReplay
 
     private static void OnUpdateReplayResponse(OnResponseHandler? i_handler)
     {
-        m_updateMatchRequest = null;
+        s_launch.UpdateMatchRequest = null;
         i_handler?.Invoke();
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public WWWRequest? UpdateMatchRequest;
     }
 }

@@ -24,9 +24,12 @@ public abstract class SkillTierAction : VillainAction
         var isAllowed = StaticData.m_skillTable.CanUpgradeToSkill(
             Persistence.VillainData, Inventory!, i_entry, Persistence.CurrentUpgrades, Persistence.UtcNowInt, out var reason);
         (upgradeTimeSeconds.Value, upgradeTimeString.Value) = ((int)i_entry.timeCost, UIUtils.GetTimeString(i_entry.timeCost));
-        cantUpgradeMessage.Value = isAllowed ? "" : UIUtils.GetStringForSkillUpgradeStatus(reason, i_entry);
+        cantUpgradeMessage.Value = isAllowed ? "" : UIUtils.GetStringForSkillUpgradeStatus(reason, i_entry) + WhereTheLabIs(reason);
         return isAllowed;
     }
+
+    private static string WhereTheLabIs(eCantUpgradeReason i_reason) =>
+        i_reason == eCantUpgradeReason.InsufficientLabLevel && LabAdvice.ForPlayerWithout(Inventory) is { } advice ? ". " + advice : "";
 }
 
 /// <summary>What a tier costs and where it stands. One that does not exist takes -1 seconds.</summary>

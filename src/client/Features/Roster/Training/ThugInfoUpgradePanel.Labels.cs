@@ -10,6 +10,7 @@ public sealed partial class ThugInfoUpgradePanel
     [Authored] private Label m_upgradeDiamondCostLabel = null!;
     [Authored] private Label m_upgradeRespectCostLabel = null!;
     [Authored] private Label m_upgradeTimeLabel = null!;
+    [Authored] private Label m_instantTermsLabel = null!;
     [Authored] private Label m_healthLabel = null!;
     [Authored] private Label m_dpsLabel = null!;
     [Authored] private Label m_vehicleSpaceLabel = null!;
@@ -70,5 +71,6 @@ public sealed partial class ThugInfoUpgradePanel
         m_upgradeDiamondCostLabel.Text =
             ContextMenuUseGemsButton.PriceOrFree(
                 CurrencyConversion.GetInstantCostForResources(0, cost, i_next.TrainingTime, Purchases.StaticData));
+        m_instantTermsLabel.Text = Purchases.InstantTerms(new(0, cost, i_next.TrainingTime));
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Introduces a kind of thug, once on each device, when the hideout has reached the level that unlocks him.</summary>
@@ -6,7 +8,8 @@ public sealed class ThugUnlockedPanel : SubscribingBehavior
     private const float kPopupDelay = 2.5f;
     private const float kModelDelay = 1.3f;
 
-    private static readonly string[] kScreensInTheWay = ["AchievementsPanel", "ObjectInfoUpgrade", ThugInfoUpgradePanel.AssetID];
+    private static readonly ImmutableArray<string> kScreensInTheWay =
+        ["AchievementsPanel", "ObjectInfoUpgrade", ThugInfoUpgradePanel.AssetID];
 
     private Dictionary<long, ThugUnlockInfo> m_thugInfo = [];
 

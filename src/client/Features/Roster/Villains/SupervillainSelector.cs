@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>Makes the villain in the middle of the carousel the player's own, and offers to hurry him if he is busy.</summary>
@@ -22,13 +24,13 @@ public sealed class SupervillainSelectionPanel : SceneSingleton<SupervillainSele
 {
     private const float kEntrySpacing = 750;
 
-    private static readonly Villain[] kOrder =
+    private static readonly ImmutableArray<Villain> kOrder =
         [Villain.Quizzan, Villain.Jestra, Villain.Glacimor, Villain.KrakenSkal, Villain.Fenwither, Villain.Vorn, Villain.Doublar,
         Villain.PollenYvk];
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        Get<ScrollView>()?.JumpTo(new Vector2(-kEntrySpacing * Math.Max(Array.IndexOf(kOrder, PersistenceModel.Required.Villain), 0), 0));
+        Get<ScrollView>()?.JumpTo(new Vector2(-kEntrySpacing * Math.Max(kOrder.IndexOf(PersistenceModel.Required.Villain), 0), 0));
     }
 }

@@ -1,11 +1,16 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>The level that all villains share.</summary>
+/// <summary>The level that all villains share, and where a lab is to be had when the player has none to raise it.</summary>
 public sealed class GetVillainLevel : InstantAction
 {
     public Out<int> level = new();
+    public Out<string> noLab = new();
 
-    protected override void Run() => level.Value = PersistenceModel.Required.VillainLevel;
+    protected override void Run()
+    {
+        level.Value = PersistenceModel.Required.VillainLevel;
+        noLab.Value = LabAdvice.ForPlayerWithout(SimWorldManagerObject.SceneWorld?.GetManager<CatalogInventoryManager>()?.Inventory) ?? "";
+    }
 }
 
 /// <summary>Without a name it asks after the current villain.</summary>

@@ -10,8 +10,12 @@ public sealed partial class SwrveInAppMessageSystem
 
     private const float c_scrollStrength = 15;
 
+    private static LaunchState s_launch = new();
+
+    static SwrveInAppMessageSystem() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>How the links to another platform's store begin, if messages carry any. They lead to our own store page instead.</summary>
-    public static string? OtherStoreLinkPrefix { get; set; }
+    public static string? OtherStoreLinkPrefix { get => s_launch.OtherStoreLinkPrefix; set => s_launch.OtherStoreLinkPrefix = value; }
 
     public static string StorePageAddress => $"market://details?id={AppInfo.Version.BundleIdentifier}";
 
@@ -91,5 +95,11 @@ public sealed partial class SwrveInAppMessageSystem
     {
         yield return null;
         HandleDeepLink(i_action, i_runner);
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public string? OtherStoreLinkPrefix;
     }
 }

@@ -22,6 +22,9 @@ public sealed class LockBoxInfoPanel : Component
     [Authored] private HitArea m_coverPixel = null!;
     [Authored] private SceneObject m_infoUnitTemplate = null!;
 
+    /// <summary>What the free crate gives beyond devices, which its units do not show.</summary>
+    [Authored] private Label m_labelSummary = null!;
+
     private LockboxDataTableEntry m_tableEntry = new();
     private Dictionary<int, int> m_storyDeviceCache = [];
     private IEnumerable<IEffectsProvider> m_effects = [];
@@ -57,6 +60,8 @@ public sealed class LockBoxInfoPanel : Component
         m_labelTitle.Text = GetName(tableEntry, SwrvePlugin.Installed);
         m_cost = (int)PersistenceModel.Required.Rules.PriceOfLockbox(tableEntry);
         m_labelCost.Text = tableEntry.IsDaily ? DailyLockboxOffer.Current().Text : UIUtils.Digits(m_cost);
+        m_labelSummary.SceneObject.Active = tableEntry.IsDaily;
+        m_labelSummary.Text = string.Join('\n', GetDescriptions(tableEntry, SwrvePlugin.Installed));
         CreateContentUnits();
         StartRoutine(RepositionGrid());
         UpdateIcon(lbmtxui?.IconManager ?? LoadOwnIcons());

@@ -11,15 +11,16 @@ public sealed partial class LockBoxOpenPanel : Component
     private const float m_timeMinimumDelay = 0.2f;
     private const float c_defaultOpeningSec = 2;
 
-    private static readonly Dictionary<string, (string Event, float OpeningSec)> m_lockboxFSMEvents = new()
-    {
-        ["woodLockBox"] = ("Lockbox_01", 1.75f),
-        ["silverLockBox"] = ("Lockbox_02", 2),
-        ["goldLockBox"] = ("Lockbox_03", 3.7f),
-        ["titaniumLockBox"] = ("Lockbox_04", 2.75f),
-        ["specialLockBox_01"] = ("Lockbox_Special01", 3),
-        ["specialLockBox_02"] = ("Lockbox_Special02", 4),
-    };
+    private static readonly IReadOnlyDictionary<string, (string Event, float OpeningSec)> m_lockboxFSMEvents =
+        new Dictionary<string, (string Event, float OpeningSec)>()
+        {
+            ["woodLockBox"] = ("Lockbox_01", 1.75f),
+            ["silverLockBox"] = ("Lockbox_02", 2),
+            ["goldLockBox"] = ("Lockbox_03", 3.7f),
+            ["titaniumLockBox"] = ("Lockbox_04", 2.75f),
+            ["specialLockBox_01"] = ("Lockbox_Special01", 3),
+            ["specialLockBox_02"] = ("Lockbox_Special02", 4),
+        };
 
     [Authored] private HitArea m_coverPixel = null!;
     [Authored] private ProgressBar m_progressSlider = null!;

@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>A button that opens the store, and closes what would be in its way.</summary>
 public sealed class OpenMTXPanel : Component
 {
-    private static readonly string[] s_thugPanels = ["ThugTrainingPanel", "ThugInfoUpgradePanel"];
+    private static readonly ImmutableArray<string> s_thugPanels = ["ThugTrainingPanel", "ThugInfoUpgradePanel"];
 
     [Authored] private bool m_openToLockboxTab = false;
     [Authored] private CurrencyExplanationPanel? m_cashExplanation = null;
@@ -44,6 +46,9 @@ public sealed class OpenMTXPanel : Component
         }
 
         ThugRecruitingPanel.Instance?.SceneObject.Active = false;
-        Array.ForEach(s_thugPanels, i_assets.RemoveAsset);
+        foreach (var panel in s_thugPanels)
+        {
+            i_assets.RemoveAsset(panel);
+        }
     }
 }

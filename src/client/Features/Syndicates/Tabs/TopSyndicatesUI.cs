@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Halvoran.Client;
 
 /// <summary>The tab of the best syndicates. No service ranks them for it, so its rows are samples.</summary>
@@ -6,7 +8,7 @@ public sealed class TopSyndicatesUI : Component
     private const string PanelAnalyticName = "TopSyndicates";
     private const string NoTopSyndicatesString = "NO_TOP_SYNDICATES_AVAILABLE";
 
-    private static readonly (string Name, int Score)[] s_samples =
+    private static readonly ImmutableArray<(string Name, int Score)> s_samples =
     [
         ("The Long Con", 12345), ("Brass Knuckle Club", 12344), ("Midnight Movers", 12333),
         ("The Fine Print", 12222), ("Canal Street Crew", 11111), ("Small Change", 10000),
@@ -20,7 +22,11 @@ public sealed class TopSyndicatesUI : Component
 
     private bool alreadyScrolled;
 
-    public static bool IsEnabled { get; set; } = true;
+    private static LaunchState s_launch = new();
+
+    static TopSyndicatesUI() => GameEngine.Ended += () => s_launch = new();
+
+    public static bool IsEnabled { get => s_launch.IsEnabled; set => s_launch.IsEnabled = value; }
 
     private static PersistenceModel Persistence => PersistenceModel.Required;
 
@@ -85,4 +91,10 @@ public sealed class TopSyndicatesUI : Component
     private void OnDragFinished() => Persistence.SyndicatesScrollViewPos = TopSyndicatesScrollView.Offset.Y;
 
     public sealed record TopSyndicatesItem(string name, int size, int members, int score, int rank, string guid, string emblem);
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool IsEnabled = true;
+    }
 }

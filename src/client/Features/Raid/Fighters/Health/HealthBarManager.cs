@@ -10,7 +10,9 @@ public sealed partial class HealthBarManager : Component, IReinitializable
     private static readonly uint typeHash = HashFunction.ComputeStrHash("type");
     private static readonly uint currentHealthHash = HashFunction.ComputeStrHash("currentHealth");
 
-    private static bool s_enableHealthBars;
+    private static LaunchState s_launch = new();
+
+    static HealthBarManager() => GameEngine.Ended += () => s_launch = new();
 
     [Authored] private SceneObject? m_healthBarTemplate = null;
     [Authored] private Vector3 m_healthBarOffset = new(0, 3, 0);
@@ -28,10 +30,10 @@ public sealed partial class HealthBarManager : Component, IReinitializable
 
     public static bool EnableHealthBars
     {
-        get => s_enableHealthBars;
+        get => s_launch.EnableHealthBars;
         set
         {
-            s_enableHealthBars = value;
+            s_launch.EnableHealthBars = value;
             foreach (var manager in Scenes.FindAll<HealthBarManager>())
             {
                 manager.ShowHealth = manager.ShowHealth;
@@ -273,5 +275,11 @@ public sealed partial class HealthBarManager : Component, IReinitializable
                 notchedFor = max.Value;
             }
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public bool EnableHealthBars;
     }
 }

@@ -10,7 +10,11 @@ public sealed class UnitButton : InputListener
 
     private int m_unitsLeft = 10;
 
-    public static UnitButton? s_heroUnitButton { get => field.OrNull(); private set; }
+    private static LaunchState s_launch = new();
+
+    static UnitButton() => GameEngine.Ended += () => s_launch = new();
+
+    public static UnitButton? s_heroUnitButton { get => s_launch.HeroUnitButton.OrNull(); private set => s_launch.HeroUnitButton = value; }
 
     public static bool ZoomedIn { get => m_camController?.ZoomLevel < 0; set => m_camController?.ZoomLevel = value ? -1 : 1; }
 
@@ -87,5 +91,11 @@ public sealed class UnitButton : InputListener
             hero.OnClickButton();
             hero.RetakeControl();
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public UnitButton? HeroUnitButton;
     }
 }

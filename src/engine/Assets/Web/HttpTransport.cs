@@ -3,22 +3,31 @@ using System.Net.Security;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography.X509Certificates;
 
-namespace Caldrix.Net;
+namespace Halvoran.Engine.Assets;
 
-/// <summary>The process's HTTP connections, and messages made from loose headers. Callers keep their own time limits.</summary>
-internal static class HttpTransport
+/// <summary>
+/// The process's HTTP connections, and messages made from loose headers: every request of the game is sent through here. Callers
+/// keep their own time limits. No connection keeps cookies: a caller that needs one sends it as a header.
+/// </summary>
+public static class HttpTransport
 {
     private static readonly HttpClient Direct = CreateClient(useProxy: false);
     private static readonly HttpClient ThroughSystemProxy = CreateClient(useProxy: true);
-    private static readonly HttpClient DirectAndPinned = CreateClient(useProxy: false, validate: ValidateServer);
+    private static readonly HttpClient DirectAndChecked = CreateClient(useProxy: false, validate: ValidateServer);
     private static readonly ConditionalWeakTable<IWebProxy, HttpClient> ThroughProxy = [];
 
-    /// <summary>Follows the machine's proxy settings, except to reach the machine itself.</summary>
+    /// <summary>
+    /// Judges the certificate of every server reached through <see cref="ClientThrough"/>, in place of the machine's trust store.
+    /// Set as the game starts.
+    /// </summary>
+    public static RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
+
+    /// <summary>Follows the machine's proxy settings, except to reach the machine itself, and trusts what the machine trusts.</summary>
     public static HttpClient ClientFor(Uri address) => address.IsLoopback ? Direct : ThroughSystemProxy;
 
-    /// <summary>Leaves a server's certificate to <see cref="WebRequestFactory.ServerCertificateValidation"/>, once that is set.</summary>
+    /// <summary>Leaves a server's certificate to <see cref="ServerCertificateValidation"/>, once that is set. Null connects directly.</summary>
     public static HttpClient ClientThrough(IWebProxy? proxy) =>
-        proxy is null ? DirectAndPinned : ThroughProxy.GetValue(proxy, key => CreateClient(useProxy: true, key, ValidateServer));
+        proxy is null ? DirectAndChecked : ThroughProxy.GetValue(proxy, key => CreateClient(useProxy: true, key, ValidateServer));
 
     public static HttpRequestMessage Compose(string method, Uri address, IEnumerable<(string Name, string Value)> headers, byte[]? body)
     {
@@ -50,6 +59,26 @@ internal static class HttpTransport
         }
     }
 
+    /// <summary>
+    /// Posts and blocks until the server has answered or the patience, by the clock that the engine runs on, is spent: for the moment
+    /// of closing, when no frame is left in which an answer could be delivered.
+    /// </summary>
+    /// <returns>Whether the server accepted it in time.</returns>
+    public static bool PostAndWait(Uri address, IEnumerable<(string Name, string Value)> headers, byte[] body, TimeSpan patience)
+    {
+        using var limit = new CancellationTokenSource(patience, Transfer.Clock);
+        using var request = Compose("POST", address, headers, body);
+        try
+        {
+            using var response = ClientFor(address).Send(request, limit.Token);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Every header of a reply as it was sent, with the values of a repeated name joined by commas.</summary>
     public static IEnumerable<(string Name, string Value)> HeadersOf(HttpResponseMessage response) =>
         response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated)
@@ -61,6 +90,9 @@ internal static class HttpTransport
     public static IEnumerable<(string Name, string Value)> Pairs(this WebHeaderCollection headers) =>
         headers.AllKeys.Select(name => (name, headers[name] ?? ""));
 
+    public static IEnumerable<(string Name, string Value)> Pairs(this IEnumerable<KeyValuePair<string, string>> headers) =>
+        headers.Select(header => (header.Key, header.Value));
+
     /// <summary>
     /// Reads the first <paramref name="count"/> texts of an array in which names and values alternate. A last name without a value
     /// is left out.
@@ -69,7 +101,7 @@ internal static class HttpTransport
         (texts ?? []).Take(count).Chunk(2).Where(pair => pair.Length == 2).Select(pair => (pair[0], pair[1]));
 
     private static bool ValidateServer(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
-        WebRequestFactory.ServerCertificateValidation?.Invoke(sender, certificate, chain, errors) ?? errors == SslPolicyErrors.None;
+        ServerCertificateValidation?.Invoke(sender, certificate, chain, errors) ?? errors == SslPolicyErrors.None;
 
     private static HttpClient CreateClient(bool useProxy, IWebProxy? proxy = null, RemoteCertificateValidationCallback? validate = null)
     {
@@ -81,7 +113,8 @@ internal static class HttpTransport
     /// <summary>
     /// Sends a request again when the server answers that it is busy (429 or 503) and says to ask again soon, a few times at most: a
     /// server shares itself out among its clients' networks, and one whose networks hold their share waits its turn rather than failing
-    /// at once. A body that is sent as it is read, such as a file, cannot be sent again, so its request is not.
+    /// at once. A body that is sent as it is read, such as a file, cannot be sent again, so its request is not; nor is one that blocks
+    /// its caller (<see cref="PostAndWait"/>), which takes the first answer.
     /// </summary>
     private sealed class WaitingForRoom(HttpMessageHandler inner) : DelegatingHandler(inner)
     {
