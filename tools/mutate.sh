@@ -117,7 +117,7 @@ readonly listed_runs='
   # Whether a run names a mutant: its text and replacement are FROM and TO with the same text around them.
   def names($mutant): . as $run | $mutant.replacement as $to | $mutant.original as $from
     | .first <= $mutant.first and $mutant.last <= .last
-      and any((if $run.to == "" then range(0; ($to | length) + 1) else ($to | indices($run.to)[]) end) as $at
+      and any(range(0; ($to | length) - ($run.to | length) + 1) | select($to[.:. + ($run.to | length)] == $run.to) as $at
         | ($to[:$at]) as $before | ($to[$at + ($run.to | length):]) as $after
         | ($from | length) >= ($before | length) + ($after | length)
           and ($from | startswith($before)) and ($from | endswith($after))
