@@ -37,16 +37,17 @@
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
 #
-# Whether every line of the list of exclusions still reads in its file, without a run (./test.sh asks this too):
+# Whether every line of the list of exclusions still reads in its file and names a change of its text, without a run (./test.sh
+# asks this too):
 #
 #   tools/mutate.sh --check-list
 #
 # A score leaves out the mutants that cannot change what a player sees, hears or sends, or what is stored, and the source carries
 # no note of them. Beside the log calls that a stryker-config.json's "ignore-methods" names, each is named in
-# tools/mutation-exclusions.tsv by its file, its mutation levels and the text that it lies in, with the reason (the list's head
-# says how a line is read). A run mutates neither the files that a config's "mutate" leaves out ("!" patterns) nor the stretches
-# that the list leaves out at every level; the scores count each mutant that the list names apart, matched by file and text, so a
-# listed line may move.
+# tools/mutation-exclusions.tsv by its file, the text that it lies in and its mutation, the text that it replaces and the
+# replacement ("> → >="), with the reason (the list's head says how a line is read). A run mutates no file that a config's "mutate"
+# leaves out ("!" patterns); the scores count apart each mutant that a line of the list names, matched by file, text and
+# mutation, so a listed line may move, and every other mutant of the same text counts.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 readonly root
@@ -55,32 +56,36 @@ readonly root
 readonly exclusions=$root/tools/mutation-exclusions.tsv
 
 # The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder, status, lines and
-# mutation level, beside the last source of each file that has mutants (a run gives a file outside its --mutate patterns none, and
-# a note for its source); a later report overrides an earlier one, but not with the mutants that it left out (a run lists those
-# of a file outside its patterns as ignored). Paths are taken relative to the project folder $project (e.g. src/shared).
+# mutation, the text that it replaces and its replacement, both without white space; beside the last source of each file that has
+# mutants (a run gives a file outside its --mutate patterns none, and a note for its source). A later report overrides an earlier
+# one, but not with the mutants that it left out (a run lists those of a file outside its patterns as ignored). Paths are taken
+# relative to the project folder $project (e.g. src/shared).
 readonly merged_mutants='
-  def level:
-    if test("^Statement") then "Statement" elif test("^Block removal") then "Block" elif test("^String") then "String"
-    elif test("^Boolean|^Negate expression") then "Boolean" elif test("^Equality") then "Equality"
-    elif test("^(LogicalNot|BitwiseNot)Expression") then "Unary" elif test("^Logical") then "Logical"
-    elif test("^Conditional") then "Conditional" elif test("^Null coalescing") then "NullCoalescing" elif test("^Linq") then "Linq"
-    elif test("^Arithmetic") then "Arithmetic" elif test("^Bitwise") then "Bitwise" elif test("Assignment") then "Assignment"
-    elif test("Increment|Decrement") then "Update" elif test("^Unary") then "Unary"
-    elif test("^Collection expression") then "CollectionExpression" elif test("initializer") then "Initializer"
-    elif test("^Remove checked") then "Checked" elif test("^Math") then "Math" elif test("^Regex") then "Regex" else . end;
+  def bare: gsub("\\s"; "");
+  # The text between two places of a source, as the tool gives them: lines and columns from 1, the end column excluded.
+  def between($start; $stop): split("\n") as $lines
+    | if $start.line == $stop.line then $lines[$start.line - 1][$start.column - 1:$stop.column - 1]
+      else ([$lines[$start.line - 1][$start.column - 1:]] + $lines[$start.line:$stop.line - 1]
+        + [$lines[$stop.line - 1][:$stop.column - 1]]) | join("\n") end;
   reduce inputs as $report ({mutants: {}, sources: {}};
     [$report.files | to_entries[] | {path: (.key | sub("^(.*/)?" + $project + "/"; "")), file: .value}] as $files
     | .sources += ($files | map(select(.file.mutants | length > 0) | {key: .path, value: .file.source}) | from_entries)
-    | .mutants += ([$files[] | .path as $path | .file.mutants[] | select(.status != "Ignored")
+    | .mutants += ([$files[] | .path as $path | .file.source as $source | .file.mutants[] | select(.status != "Ignored") | .mutatorName as $mutator
       | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")",
          value: {folder: ($path | split("/")[0]), $path, status, first: .location.start.line, last: .location.end.line,
-                 level: (.mutatorName | level)}}]
+                 original: (.location as $at | $source | between($at.start; $at.end) | bare),
+                 # The replacement of a conditional stands in brackets that the original lacks: "c ? a : b" reads "(true ? a : b)".
+                 replacement: (.replacement // "" | bare | if $mutator | startswith("Conditional") then .[1:-1] else . end)}}]
       | from_entries))'
 
 # A jq function of the map of a file's source by its path to the runs of its lines that the list of exclusions ($listed, its text)
-# names, each with the mutation levels that it leaves out. A run is a stretch of whole lines that reads a list line's text, each
-# line trimmed and those blank or only a comment left out, and that follows the lines that read its AFTER, when it has one.
+# names, each with the mutation that it leaves out, FROM and TO without white space. A run is a stretch of whole lines that reads a
+# list line's text, each line trimmed and those blank or only a comment left out, and that follows the lines that read its AFTER,
+# when it has one. A list line whose text reads nowhere is stale, and so is one whose FROM is no part of its text.
 readonly listed_runs='
+  def bare: gsub("\\s"; "");
+  # FROM as a regular expression, in which "…" stands for any text.
+  def pattern: split("…") | map(gsub("(?<c>[\\\\.+*?()\\[\\]{}|^$])"; "\\\(.c)")) | join(".*");
   def listed_runs($sources):
     def whole_lines: split("\n") | to_entries
       | map({line: (.key + 1), text: (.value | gsub("\t"; " ") | sub("^ +"; "") | sub(" +$"; ""))})
@@ -96,14 +101,27 @@ readonly listed_runs='
       end;
     $listed | split("\n") | map(select(length > 0 and (startswith("#") | not)) | split("\t")
       | select(.[0] | startswith($project + "/"))
-      | {path: .[0][($project | length) + 1:], levels: (.[1] | split(",")), text: .[2], after: (.[4] // "")})
+      | (.[1] | split(" → ")) as $mutation
+      | {path: .[0][($project | length) + 1:], mutation: .[1], from: ($mutation[0] // "" | bare | pattern),
+         to: ($mutation[1:] | join(" → ") | bare), text: .[2], after: (.[4] // "")})
     | group_by(.path) | map(.[0].path as $path | select($sources[$path] != null) | ($sources[$path] | whole_lines) as $lines
       | {key: $path, value: [.[] | . as $row | [range(0; $lines | length) as $k
           | (if $row.after == "" then $k else reads($lines; $row.after; $k; 0) end) as $start
           | reads($lines; $row.text; $start; 0) as $next
-          | {levels, first: $lines[$start].line, last: $lines[$next - 1].line}]
-          | if length == 0 then {levels: $row.levels, stale: $row.text} else .[] end]})
-    | from_entries;'
+          | {mutation, from, to, first: $lines[$start].line, last: $lines[$next - 1].line}]
+          | if length == 0 then {mutation: $row.mutation, stale: "no stretch of \($project)/\($path) reads \($row.text[:80] | @json)"}
+            elif ($row.text | bare | test($row.from) | not) or ($row.mutation | contains(" → ") | not)
+            then {mutation: $row.mutation, stale: "\($project)/\($path): \($row.mutation | @json) names no change of its text"}
+            else .[] end]})
+    | from_entries;
+  # Whether a run names a mutant: its text and replacement are FROM and TO with the same text around them.
+  def names($mutant): . as $run | $mutant.replacement as $to | $mutant.original as $from
+    | .first <= $mutant.first and $mutant.last <= .last
+      and any(range(0; ($to | length) - ($run.to | length) + 1) | select($to[.:. + ($run.to | length)] == $run.to) as $at
+        | ($to[:$at]) as $before | ($to[$at + ($run.to | length):]) as $after
+        | ($from | length) >= ($before | length) + ($after | length)
+          and ($from | startswith($before)) and ($from | endswith($after))
+          and ($from[($before | length):($from | length) - ($after | length)] | test("^" + $run.from + "$")); .);'
 
 # Prints the score of each top folder of the project: killed and timed out among those killed, timed out, surviving or uncovered;
 # the mutants that the list of exclusions names are counted apart. A list line that reads nowhere in its file, as the reports
@@ -113,11 +131,12 @@ scores() {
   shift
   jq -rn --arg project "$folder" --rawfile listed "$exclusions" "$listed_runs$merged_mutants"'
     | listed_runs(.sources) as $runs
-    | ($runs | to_entries[] | .key as $path | .value[] | select(.stale)
-        | "tools/mutation-exclusions.tsv: no stretch of \($project)/\($path) reads \(.stale[:80] | @json)"),
-      ([.mutants[] | .level as $level | .first as $first | .last as $last
-        | .listed = any($runs[.path][]? | select(.stale | not);
-            any(.levels[]; . == "all" or . == $level) and .first <= $first and $last <= .last)]
+    | .mutants as $mutants
+    | ($runs | to_entries[] | .value[] | select(.stale) | "tools/mutation-exclusions.tsv: \(.stale)"),
+      ($runs | to_entries[] | .key as $path | .value[] | select(.stale | not) | . as $run
+        | select(any($mutants[] | select(.path == $path); . as $mutant | $run | names($mutant)) | not)
+        | "tools/mutation-exclusions.tsv: no mutant of \($project)/\($path) at lines \(.first) to \(.last) is \(.mutation | @json)"),
+      ([.mutants[] | . as $mutant | .listed = any($runs[.path][]? | select(.stale | not); names($mutant))]
       | group_by(.folder)[]
       | map(select(.listed)) as $apart | map(select(.listed | not))
       | (map(select(.status == "Killed")) | length) as $killed | (map(select(.status == "Timeout")) | length) as $timeout
@@ -148,8 +167,8 @@ survivor_spans() {
     | unique[]' "$2"
 }
 
-# Names on the error output each line of the list of exclusions whose file is gone or reads its text nowhere, as the checkout has
-# them, and fails when there is one.
+# Names on the error output each line of the list of exclusions whose file is gone, whose text reads nowhere in it, as the checkout
+# has them, or whose mutation is no change of its text, and fails when there is one.
 check_list() {
   local folder file stale
   stale=$(grep -v '^#' "$exclusions" | cut -f 1 | sort -u | while IFS= read -r file; do
@@ -159,8 +178,7 @@ check_list() {
     grep -v '^#' "$exclusions" | cut -f 1 | sort -u | sed -n "s|^$folder/||p" | while IFS= read -r file; do
       [[ -f $root/$folder/$file ]] && jq -Rs --arg path "$file" '{($path): .}' "$root/$folder/$file"
     done | jq -s 'add // {}' | jq -r --arg project "$folder" --rawfile listed "$exclusions" "$listed_runs"'
-      listed_runs(.) | to_entries[] | .key as $path | .value[] | select(.stale)
-      | "tools/mutation-exclusions.tsv: no stretch of \($project)/\($path) reads \(.stale[:80] | @json)"'
+      listed_runs(.) | to_entries[] | .value[] | select(.stale) | "tools/mutation-exclusions.tsv: \(.stale)"'
   done)
   [[ -z $stale ]] || { echo "$stale" >&2; return 1; }
 }
@@ -288,32 +306,13 @@ if [[ -n $survivors_of ]]; then
 fi
 set -- "${given[@]}"
 
-# What a score leaves out is not mutated where the tool can be told so: the "!" patterns of the project's stryker-config.json (the
-# tool reads its "mutate" only when no --mutate is given, so with one they are given as well), and the stretches of source that
-# the list of exclusions leaves out at every mutation level, as spans of their files. This is worked out before any file of the
-# copy changes below. The list's other lines are run and then counted apart by the scores.
+# A run mutates neither what the "!" patterns of the project's stryker-config.json leave out (the tool reads its "mutate" only when
+# no --mutate is given, so with one they are given as well); the mutants that the list of exclusions names are run, and then
+# counted apart by the scores.
 config=$project_dir/stryker-config.json
 mutate_patterns=()
 if [[ -f $config ]] && [[ " $* " == *" --mutate "* || " $* " == *" -m "* ]]; then
   mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[] | select(startswith("!"))' "$config")
-elif [[ -f $config ]]; then
-  mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[]' "$config")
-fi
-project_folder=${project_dir#"$root"/}
-mapfile -t -O "${#mutate_patterns[@]}" mutate_patterns < <(
-  grep -v '^#' "$exclusions" | cut -f 1 | sort -u | sed -n "s|^$project_folder/||p" | while IFS= read -r file; do
-    [[ -f $project_dir/$file ]] && jq -Rs --arg path "$file" '{($path): .}' "$project_dir/$file"
-  done | jq -s 'add // {}' >"$project_dir/.listed-sources.json"
-  jq -rn --arg project "$project_folder" --rawfile listed "$exclusions" --slurpfile sources "$project_dir/.listed-sources.json" \
-    "$listed_runs"'$sources[0] as $sources | listed_runs($sources) | to_entries[] | .key as $path
-      | ($sources[$path] | split("\n")) as $lines | ([0] + [foreach $lines[] as $line (0; . + ($line | length) + 1)]) as $starts
-      | .value[] | select(.stale | not) | select(.levels | index("all"))
-      | "!\($path){\($starts[.first - 1])..\($starts[.last - 1] + ($lines[.last - 1] | length))}"'
-  rm "$project_dir/.listed-sources.json"
-)
-if ((${#mutate_patterns[@]})) && [[ " $* " != *" --mutate "* && " $* " != *" -m "* ]] \
-  && ! printf '%s\n' "${mutate_patterns[@]}" | grep -qv '^!'; then
-  mutate_patterns=("**/*.cs" "${mutate_patterns[@]}")
 fi
 
 # The tool builds every mutant of the project into the assembly that the tests run, whatever --mutate says, and leaves those
@@ -418,7 +417,7 @@ output=$MUTATE_REPORTS/$name/${slice:-all}$chosen_projects
 mkdir -p "$output"
 cd "$project_dir"
 dotnet stryker --project "$(basename "$project")" --output "$output" --configuration Release "${arguments[@]}" "$@"
-# The tool's own score counts the mutants that the list names at some levels only; these scores count them apart.
+# The tool's own score counts the mutants that the list names; these scores count them apart.
 if [[ -z $survivors_of ]]; then
   echo "Scores of the run:"
   scores "${project_dir#"$root"/}" "$output/reports/mutation-report.json"

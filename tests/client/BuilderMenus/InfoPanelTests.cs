@@ -246,6 +246,22 @@ public sealed class InfoPanelTests
         Assert.Equal(collector, StatSubject.Of(definition, 1).IsRadivevo);
     }
 
+    // A plain information panel, which the hideout's own screens leave out, shows the object's level and picture, and the next
+    // level's price in the currency that pays for it: a vault's third level costs 2000 respect.
+    [Fact]
+    public void APlainInformationPanelShowsTheLevelThePictureAndThePrice()
+    {
+        using var host = new ScreenHost(profile: profile => profile.HideoutLevel = 3);
+        var hideout = host.StandHideout((GameConstants.VillainsLair, Lair, 3), (GameConstants.Vault, Target, 2));
+        var panel = new SceneObject("Info");
+        var (level, cost) = (Authoring.NewLabel("Level", panel.Transform), Authoring.NewLabel("Cost", panel.Transform));
+        var (currency, picture) = (new SceneObject("Currency", panel.Transform).Add<Sprite>(), new SceneObject("Picture", panel.Transform).Add<Sprite>());
+        panel.Add<PopulatePanelInfo>().With("m_objectLevel", level).With("m_resourceCost", cost).With("m_resourceType", currency)
+            .With("m_objectImage", picture).PopulatePanel(hideout.Entity(Target).GetSceneObject()!.Get<SimLinkage_GOC>());
+
+        Assert.Equal(("Level 2", "2000", "iconRespectBig", "Store_RoomA_Atlas", "the_vault_icon"), (level.Text, cost.Text, currency.Name, picture.Atlas, picture.Name));
+    }
+
     private static string[] StatRows(SceneObject i_panel) =>
         [.. i_panel.GetAllInChildren<SetInfoUpgradePanelStat>(includeInactive: true)
             .Where(row => row.SceneObject.ActiveInScene && row.Transform.Find("Label") is not null)

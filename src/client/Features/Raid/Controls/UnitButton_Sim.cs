@@ -76,14 +76,6 @@ public class UnitButton_Sim : DeploymentButton, IAsyncLoadOwner
         GeneratePooledUnits();
     }
 
-    protected override void OnDestroy()
-    {
-        if (UnitButton_Unselected.LastPlayerSelectedButton == this)
-        {
-            UnitButton_Unselected.LastPlayerSelectedButton = null;
-        }
-    }
-
     /// <summary>A kind that has no thugs, or that no intent can deploy, leaves the row.</summary>
     private void SetUnits()
     {

@@ -104,7 +104,6 @@ public sealed partial class GameSceneManager
     private void Adopt(AttackUI i_controls)
     {
         m_attackObjectContainer = i_controls.SceneObject;
-        m_reinitializableObjects.AddRange([i_controls.tactics, i_controls.villainButton]);
         m_reinitializableSingletons.AddRange(
             [i_controls.tactics.Require<TacticsUI>(), i_controls.villainButton.Require<VillainButton_Sim>()]);
         if (DevToggleUI.Instance is { } toggle)
