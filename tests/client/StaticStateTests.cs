@@ -39,7 +39,6 @@ public sealed class StaticStateTests
             "Halvoran.Engine.Assets.ContentMember.ByType"]),
         ("what the device says of itself, asked once", ["Halvoran.Client.AppInfo."]),
         ("the process's one implementation of the cipher", ["Caldrix.Security.Cryptography.RSA.s_instance"]),
-        ("the certificates that the process trusts", ["Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>k__BackingField"]),
         ("the process's one profile of the compiler", ["Halvoran.Client.LaunchSettings.s_profilesJit"]),
         ("connections, which every launch shares", ["System.Net.Http.HttpClient", "Halvoran.Engine.Assets.HttpTransport.ThroughProxy"]),
         ("a logger, which writes to whichever engine runs", ["Caldrix.Logging.ILogger"]),

@@ -60,9 +60,8 @@ public sealed class LaunchMemoryJourney : Journey
         "Halvoran.Engine.AuthoredMember.ByType", "Halvoran.Engine.Component.StepsByType", "Halvoran.Engine.Messages.Receivers",
         "Simulation.BehaviorTreeExpression+ExpressionCode.s_methods", "Simulation.SimGrid.s_keptCells",
 
-        // What the device says of itself, the certificates that it trusts, the loggers, and the process's one profile of the compiler.
+        // What the device says of itself, the cipher, the loggers, and the process's one profile of the compiler.
         "Halvoran.Client.AppInfo", "Caldrix.Security.Cryptography.RSA.s_instance",
-        "Halvoran.Engine.Assets.HttpTransport.<ServerCertificateValidation>",
         "Caldrix.Logging.LogManager.<Current>", "Halvoran.Client.LaunchSettings.s_profilesJit",
 
         // The last main thread host, which workers that outlast their engine go on getting, and the one event that every report to

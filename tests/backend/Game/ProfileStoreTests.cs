@@ -165,6 +165,21 @@ public sealed class ProfileStoreTests() : GameTest(city: false)
         Assert.All(created, time => Assert.Equal(decodedAt + seconds, time));
     }
 
+    // A copy that no edit took is forgotten when its request gives it up, but not a later copy that another request decoded since:
+    // each copy is a whole profile that the backend would otherwise hold until the player's next edit.
+    [Fact]
+    public void A_copy_given_up_is_forgotten_and_an_earlier_forgetting_leaves_a_later_copy()
+    {
+        var first = Profiles.DecodeAhead(Player.Id);
+        using (Profiles.DecodeAhead(Player.Id))
+        {
+            first.Dispose();
+            Assert.NotNull(Profiles.DecodedAhead(Player.Id));
+        }
+
+        Assert.Null(Profiles.DecodedAhead(Player.Id));
+    }
+
     // A profile stored before revisions were counted has none: it counts as revision 0 until it changes.
     [Fact]
     public void A_profile_without_a_revision_is_decoded_ahead_and_edited_at_revision_0()

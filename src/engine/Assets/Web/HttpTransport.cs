@@ -16,11 +16,19 @@ public static class HttpTransport
     private static readonly HttpClient DirectAndChecked = CreateClient(useProxy: false, validate: ValidateServer);
     private static readonly ConditionalWeakTable<IWebProxy, HttpClient> ThroughProxy = [];
 
+    private static LaunchState s_launch = new();
+
+    static HttpTransport() => GameEngine.Ended += () => s_launch = new();
+
     /// <summary>
     /// Judges the certificate of every server reached through <see cref="ClientThrough"/>, in place of the machine's trust store.
-    /// Set as the game starts.
+    /// Set as each launch starts.
     /// </summary>
-    public static RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
+    public static RemoteCertificateValidationCallback? ServerCertificateValidation
+    {
+        get => s_launch.ServerCertificateValidation;
+        set => s_launch.ServerCertificateValidation = value;
+    }
 
     /// <summary>Follows the machine's proxy settings, except to reach the machine itself, and trusts what the machine trusts.</summary>
     public static HttpClient ClientFor(Uri address) => address.IsLoopback ? Direct : ThroughSystemProxy;
@@ -158,5 +166,11 @@ public static class HttpTransport
 
             return copy;
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public RemoteCertificateValidationCallback? ServerCertificateValidation;
     }
 }
