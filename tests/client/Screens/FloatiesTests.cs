@@ -132,6 +132,30 @@ public sealed class FloatiesTests
         Assert.Equal([shown, "40 XP"], FloatingTexts());
     }
 
+    // Two stores that a raid empties at once, side by side: the second gain would cover the first, so it joins the first's column and
+    // both read whole. Stores that stand apart keep a column each, over themselves.
+    [Theory]
+    [InlineData(0.1f, 1)]
+    [InlineData(1f, 2)]
+    public void GainsMadeSideBySideDoNotCoverEachOther(float apart, int columns)
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "FloatyVitalsPanel").Active = true;
+        var (cash, respect) = (new SceneObject("Safe"), new SceneObject("Trophy"));
+        respect.Transform.Position = new Vector3(-apart, 0, 0);
+        RoomStatusTests.LookAt(cash);
+        FloatyText.Show(cash, "+8 cash", SharedUI.kColorCash, 1);
+        host.WaitFrames();
+        FloatyText.Show(respect, "+1 respect", SharedUI.kColorRespect, 1);
+        host.WaitFrames(3);
+
+        Assert.Equal(["+1 respect", "+8 cash"], FloatingTexts().Order());
+        var shown = Scenes.FindAll<FloatingText>().Where(column => column.Transform.Children.Any()).ToList();
+        var rects = shown.SelectMany(column => column.GetAllInChildren<Label>()).Select(label => label.Box.ScreenRect).ToList();
+        Assert.False(rects[0].Overlaps(rects[1]), $"{rects[0]} and {rects[1]} overlap.");
+        Assert.Equal(columns, shown.Count);
+    }
+
     [Fact]
     public void OnlyTheGameCurrenciesFlyToTheirCounters()
     {

@@ -1,6 +1,10 @@
 namespace Halvoran.Client;
 
-/// <summary>Lets short texts float up from its object. Of several that are asked for in one frame, the first is shown.</summary>
+/// <summary>
+/// Lets short texts float up from its object. Of several that are asked for in one frame, the first is shown. A text that would stand
+/// over one that floats up from another object close by joins that object's column instead, which keeps its texts clear of each
+/// other: two stores side by side that a raid empties at once would otherwise cut each other's gains.
+/// </summary>
 public sealed class FloatyText : Component
 {
     private const string kFloatyTextTemplate = "FloatyText";
@@ -28,7 +32,28 @@ public sealed class FloatyText : Component
     {
         m_hudText ??= Floaty.CreateText(kFloatyTextTemplate, CreateAnchor())?.Get<FloatingText>();
         yield return Wait.EndOfFrame;
-        m_hudText.OrNull()?.Add(i_text, i_color, i_time);
+        if (m_hudText.OrNull() is { } own)
+        {
+            (ColumnCoveredBy(own, i_text) ?? own).Add(i_text, i_color, i_time);
+        }
+    }
+
+    private static FloatingText? ColumnCoveredBy(FloatingText i_own, string i_text)
+    {
+        var foot = Footprint(i_own, i_text, 0);
+        return i_own.Transform.Parent?.Children
+            .Select(sibling => sibling.SceneObject.Get<FloatingText>())
+            .FirstOrDefault(other => other is { ActiveAndEnabled: true } && other != i_own && other.Transform.Children
+                .Select(text => text.SceneObject.Get<Label>())
+                .Any(shown => shown is { ActiveAndEnabled: true } && Footprint(other, shown.Text, shown.Transform.LocalPosition.Y).Overlaps(foot)));
+    }
+
+    /// <summary>Where a text of the column stands at its full size, in the layer that holds the column.</summary>
+    private static Rect Footprint(FloatingText i_column, string i_text, float i_height)
+    {
+        var (font, scale, at) = (Skin.Current.FindFont(i_column.Font), i_column.Transform.LocalScale, i_column.Transform.LocalPosition);
+        var size = new Vector2(i_text.Sum(font.Advance) * scale.X, font.Extent * scale.Y) * i_column.FontSize;
+        return Rect.FromCenter(new Vector2(at.X, at.Y + (i_height * scale.Y)), size);
     }
 
     private Transform CreateAnchor() => Floaty.CreateAnchor($"Floaty Text Target: {SceneObject.Name}", Transform, m_floatyTextOffset);
