@@ -394,6 +394,34 @@ public sealed class CitySceneTests
         Assert.False(city.Host.Sees("Dashboard/District1/Gain"));
     }
 
+    // Each job left standing takes control from its neighbourhood every hour, and the city says so where the control shows and on the
+    // job's menu; a neighbourhood whose jobs are all done says nothing of it. The figure is what the rules take in an hour.
+    [Fact]
+    public void TheControlThatJobsLeftStandingTakeIsToldOnTheDashboardAndOnTheJob()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0, 1];
+                Control(profile, 0, 7200);
+                Control(profile, 1, 7200);
+            },
+            (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (1, 2, new MapEntry(CornerShop, PoiStatus.Claimed, 0)));
+
+        Assert.Equal("Open jobs: −1% an hour", city.Host.Read("Dashboard/District1/Loss"));
+        Assert.False(city.Host.Sees("Dashboard/District2/Loss"));
+        var menu = city.Open(0, 2);
+        Assert.Equal("Left standing, it takes 0.5% an hour from your control of Tallow Docks.", Text(menu, "ControlLoss"));
+        Assert.True(menu.Transform.Find("ControlLoss")!.SceneObject.Active);
+
+        var info = new MissionGenerationInfo { staticData = CityMap.Tables, profile = city.Profile, territory = 0 };
+        MapDataUtils.UpdateControlForTimeElapsed(info);
+        Assert.True(city.Profile.Map.TryGetTerritory(0, out var state));
+        Assert.Equal(7200 - 100, state.CurrentControl);
+    }
+
     // A neighbourhood's control shows in the colour of high control from 85% on, where its cash flow starts.
     [Theory]
     [InlineData(8500, "85% control", true)]

@@ -14,13 +14,14 @@ public static partial class MapDataUtils
     }
 
     /// <summary>Takes one interval's loss of control from the info's territory.</summary>
-    public static void UpdateControlForTimeElapsed(MissionGenerationInfo i_info)
-    {
-        var loss = EntriesInTerritory(i_info.mapData, i_info.territory)
+    public static void UpdateControlForTimeElapsed(MissionGenerationInfo i_info) => i_info.RequiredTerritoryState.ModifyControl(
+        -GetControlDecreaseTick(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
+
+    /// <summary>The control that the missions standing in a territory cost it for each interval that they are left standing.</summary>
+    public static int GetControlDecreaseTick(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
+        EntriesInTerritory(i_profile.Map, i_territory)
             .Where(entry => entry.IsActive)
-            .Sum(entry => GetControlDecreaseTickForMission(i_info.profile, i_info.staticData, i_info.RequiredTerritoryData, entry));
-        i_info.RequiredTerritoryState.ModifyControl(-loss, i_info.staticData.m_missionGenerationSettings);
-    }
+            .Sum(entry => GetControlDecreaseTickForMission(i_profile, i_staticData, RequireTerritoryData(i_staticData, i_territory), entry));
 
     /// <summary>The control that winning the mission at a map key would bring.</summary>
     public static int GetControlIncreaseForMission(PlayerProfile i_profile, StaticGameData i_staticData, int i_mapKey, MapEntry i_entry)

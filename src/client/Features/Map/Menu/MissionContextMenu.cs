@@ -11,6 +11,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     [Authored] private Label m_headerSubtitle = null!;
     [Authored] private Label m_rewardsCash = null!;
     [Authored] private Label m_rewardsRespect = null!;
+    [Authored] private Label m_controlLoss = null!;
     [Authored] private SceneObject m_requirements = null!;
     [Authored] private Sprite m_requirementsVillainPortrait = null!;
     [Authored] private Label m_requirementsVillainName = null!;
@@ -53,6 +54,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
 
         DetermineMapNodeInfo();
         ProjectNeighborhoodControl();
+        TellControlLoss();
         if (GetInParents<ScoutDataComponent>()?.ScoutData is not { } target)
         {
             return;
@@ -104,6 +106,15 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
             var gain = MapDataUtils.GetControlIncreaseForMission(CityMap.Profile, CityMap.Tables, m_mapKey, m_mapEntry);
             MapController.Instance?.BroadcastOnScoutSelectionChanged(MapDataUtils.TerritoryOf(m_mapKey), gain / 100);
         }
+    }
+
+    /// <summary>Where the mission takes control from its neighbourhood while it stands, how much.</summary>
+    private void TellControlLoss()
+    {
+        var loss = m_mapEntry is null ? 0 : NeighborhoodControlUtils.HourlyLoss(m_mapKey, m_mapEntry);
+        m_controlLoss.SceneObject.Active = loss > 0;
+        var neighborhood = Localization.Get($"MAP_NEIGHBORHOOD_{UIUtils.Digits(MapDataUtils.TerritoryOf(m_mapKey) + 1)}");
+        m_controlLoss.Text = Localization.Format("MAP_JOB_CONTROL_LOSS", loss, neighborhood);
     }
 
     private void ConfigurePanelAppearance()

@@ -44,6 +44,28 @@ public static class NeighborhoodControlUtils
     public static int ProjectedGain(int neighborhoodNum, int currentControl, int controlDelta) =>
         Math.Min(controlDelta, Math.Min(GetMaxPossibleControl(neighborhoodNum) + kControlLossPerMission, FullControl) - currentControl);
 
+    /// <summary>
+    /// In percent: what the missions left standing in a neighbourhood take from its control in an hour, or what the one at a map key
+    /// takes while it stands. The rules take it at the end of each of the neighbourhood's loss intervals.
+    /// </summary>
+    public static double HourlyLoss(int neighborhoodKey) =>
+        PerHour(neighborhoodKey, MapDataUtils.GetControlDecreaseTick(CityMap.Profile, CityMap.Tables, neighborhoodKey));
+
+    /// <inheritdoc cref="HourlyLoss(int)"/>
+    public static double HourlyLoss(int mapKey, MapEntry entry)
+    {
+        var neighborhood = MapDataUtils.TerritoryOf(mapKey);
+        return entry.IsActive && CityMap.Tables.m_territoryTable.TryGetTerritoryData(neighborhood, out var territory)
+            ? PerHour(neighborhood, MapDataUtils.GetControlDecreaseTickForMission(CityMap.Profile, CityMap.Tables, territory, entry))
+            : 0;
+    }
+
+    private static double PerHour(int i_neighborhood, int i_lossPerInterval) =>
+        CityMap.Tables.m_territoryTable.TryGetTerritoryData(i_neighborhood, out var territory) && territory.ControlLossInterval > 0
+            ? i_lossPerInterval * 3600.0 * FullControl
+                / territory.ControlLossInterval / CityMap.Tables.m_missionGenerationSettings.MaxTerritoryControl
+            : 0;
+
     private static int CountPoints(int i_neighborhood, bool i_claimed) =>
         SceneTransitionManager.Session?.MapData is { } map ? CountPoints(map, i_neighborhood, i_claimed) : 0;
 

@@ -2,7 +2,10 @@ using static Halvoran.Client.NeighborhoodControlUtils;
 
 namespace Halvoran.Client;
 
-/// <summary>One neighbourhood on the map's dashboard: its control, what the selected mission would add, and a way to go there.</summary>
+/// <summary>
+/// One neighbourhood on the map's dashboard: its control, what the jobs left standing there take from it, what the selected mission
+/// would add, and a way to go there.
+/// </summary>
 public sealed class NeighborhoodDashboardUnit : Component
 {
     private const float c_panSeconds = 0.5f;
@@ -22,6 +25,7 @@ public sealed class NeighborhoodDashboardUnit : Component
     [Authored] private Label m_labelTitle = null!;
     [Authored] private Label m_labelControl = null!;
     [Authored] private Label m_labelControlProjected = null!;
+    [Authored] private Label m_labelLoss = null!;
     [Authored] private ProgressBar m_sliderControl = null!;
     [Authored] private ProgressBar m_sliderControlProjected = null!;
     [Authored] private SceneObject m_lock = null!;
@@ -83,6 +87,9 @@ public sealed class NeighborhoodDashboardUnit : Component
         m_labelTitle.Color = Color.White;
         var text = Localization.Format("MAP_CONTROL_PERCENTAGE", value);
         Show(m_labelControl, m_sliderControl, text, value, value >= HighControl ? c_high : c_regular);
+        var loss = PersistenceModel.Required.IsLoggedIn ? HourlyLoss(m_neighborhoodKey) : 0;
+        m_labelLoss.SceneObject.Active = loss > 0;
+        m_labelLoss.Text = Localization.Format("MAP_CONTROL_LOSS", loss);
     }
 
     private void OnScoutSelectionChanged(int neighborhood, int increasedControl)
