@@ -180,6 +180,7 @@ public sealed partial class MTXUI : SceneSingleton<MTXUI>
     {
         if (i_villain is not (Villain.Invalid or Villain.Quizzan))
         {
+            VillainJoinedNotice.Introduce(i_villain);
             StateGraph.Globals.Set("UnlockedSV", i_villain.ToString());
             UISceneAssetManager.Required.ShowAsset("SupervillainUnlockedPanel");
             AnalyticEventUtils.SendUnlockVillainEvent(i_villain);
