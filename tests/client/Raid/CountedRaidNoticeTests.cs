@@ -125,7 +125,8 @@ public sealed class CountedRaidNoticeTests
     }
 
     // At the login, a raid whose verdict never came, reported or left by a game that closed during it, is looked for among the raids
-    // on rivals; not found there, it is the job's to ask after. Either way the notes of it are gone, so that the next login tells
+    // on rivals; not found there, it is the job's to ask after. The notes of it stay until the hideout has told it, so that a game
+    // closed again before its hideout showed tells it at the next login; once told they are gone, so that the next login tells
     // nothing.
     [Theory]
     [InlineData(true, true)]
@@ -152,8 +153,16 @@ public sealed class CountedRaidNoticeTests
         Assert.Equal(
             (isRival ? "Brindle" : null, isRival ? null : Guid.Parse(Counted), !isReported),
             (model.RaidCountedWhileCutOff?.OpponentName, model.JobUnansweredWhileCutOff, model.IsRaidCutByClosing));
-        Assert.Equal(
-            ("", ""), (Preferences.GetString(PreferencesExtensions.UnansweredRaid), Preferences.GetString(PreferencesExtensions.RaidUnderWay)));
+        Assert.Equal((isReported ? Counted : "", Counted), Notes());
+
+        service.Offenses = HistoryService.List(Job(Counted, "corner_shop", 1, 90, 30));
+        var cut = isReported ? "The line went dead" : "The game closed";
+        Assert.StartsWith(isRival ? $"{cut} during your raid on Brindle." : $"{cut} during your job, Corner Shop.", ShowTheHideout(service));
+        Assert.Equal(("", ""), Notes());
+        Assert.Equal((null, null), (model.RaidCountedWhileCutOff, model.JobUnansweredWhileCutOff));
+
+        static (string, string) Notes() =>
+            (Preferences.GetString(PreferencesExtensions.UnansweredRaid), Preferences.GetString(PreferencesExtensions.RaidUnderWay));
     }
 
     /// <summary>The hideout with its news, once the match service has answered; the counted raid's notice, if it shows.</summary>

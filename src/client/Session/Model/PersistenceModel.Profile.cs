@@ -65,6 +65,14 @@ public abstract partial class PersistenceModel
     /// <summary>Whether the raid counted while the player was cut off was cut by the game closing, not by the line going dead.</summary>
     public bool IsRaidCutByClosing { get; set; }
 
+    /// <summary>Forgets the raid counted while the player was cut off, once he has been told of it or it proves void.</summary>
+    public void ForgetRaidCountedWhileCutOff()
+    {
+        (RaidCountedWhileCutOff, JobUnansweredWhileCutOff) = (null, null);
+        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
+        Preferences.Delete(PreferencesExtensions.RaidUnderWay);
+    }
+
     public long GetCurrency(CurrencyType currencyType) => ProfileRules.GetCurrency(m_playerState, currencyType);
 
     /// <summary>Limits an amount to what the hideout can store.</summary>

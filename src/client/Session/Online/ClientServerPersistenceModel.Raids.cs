@@ -311,7 +311,8 @@ public sealed partial class ClientServerPersistenceModel
     /// <summary>
     /// Finds, in the profile of a new login, the record of a raid whose verdict never came, if the server counted it: one that was
     /// reported, whose connection was lost first, or one that the game closed on before it ended. A raid on a job leaves no such
-    /// record, and is only noted.
+    /// record, and is only noted. The notes of it stay until the player has been told, so that a login whose game closes before its
+    /// hideout shows leaves the news to the next.
     /// </summary>
     private void FindUnansweredRaid()
     {
@@ -324,8 +325,10 @@ public sealed partial class ClientServerPersistenceModel
             IsRaidCutByClosing = reported.Length == 0;
         }
 
-        Preferences.Delete(PreferencesExtensions.UnansweredRaid);
-        Preferences.Delete(PreferencesExtensions.RaidUnderWay);
+        if (RaidCountedWhileCutOff is null && JobUnansweredWhileCutOff is null)
+        {
+            ForgetRaidCountedWhileCutOff();
+        }
     }
 
     private void ResumeHeartbeats()

@@ -77,7 +77,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             StartRoutine(TellWhenTheHideoutShows(() =>
             {
                 var raid = Persistence.RaidCountedWhileCutOff;
-                Persistence.RaidCountedWhileCutOff = null;
+                Persistence.ForgetRaidCountedWhileCutOff();
                 return raid is null ? null : ReportOf(raid, Persistence.IsRaidCutByClosing);
             }));
         }
@@ -105,7 +105,7 @@ public sealed class CountedRaidNotice : SubscribingBehavior
     {
         if (MatchService.Url is not { Length: > 0 } service)
         {
-            Persistence.JobUnansweredWhileCutOff = null;
+            Persistence.ForgetRaidCountedWhileCutOff();
             return;
         }
 
@@ -122,18 +122,23 @@ public sealed class CountedRaidNotice : SubscribingBehavior
             return;
         }
 
-        Persistence.JobUnansweredWhileCutOff = null;
-        if (i_response.HasError || MatchService.ReadMatches(i_response.body) is not { } matches)
+        // A raid that the server voided is not listed.
+        var matches = i_response.HasError ? null : MatchService.ReadMatches(i_response.body);
+        if (matches?.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
         {
-            EngineLog.Warning($"The match service did not say what was counted of raid {i_match}: {i_response.error_string}");
+            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions, Persistence.IsRaidCutByClosing);
+            StartRoutine(TellWhenTheHideoutShows(() =>
+            {
+                Persistence.ForgetRaidCountedWhileCutOff();
+                return report;
+            }));
             return;
         }
 
-        // A raid that the server voided is not listed.
-        if (matches.Find(raid => raid.MatchGUID == i_match && !raid.IsPVP)?.Metadata is { } counted)
+        Persistence.ForgetRaidCountedWhileCutOff();
+        if (matches is null)
         {
-            var report = ReportOf(counted, StaticData.m_storyTable, Persistence.PlayerProfile.CompletedMissions, Persistence.IsRaidCutByClosing);
-            StartRoutine(TellWhenTheHideoutShows(() => report));
+            EngineLog.Warning($"The match service did not say what was counted of raid {i_match}: {i_response.error_string}");
         }
     }
 }
