@@ -145,7 +145,7 @@ public sealed class RecruitingPanelActionsTests
         }
     }
 
-    // A rush that costs nothing is offered as free, with no video beside it to do the same.
+    // A rush that costs nothing is offered as free, on its button and in its dialog, with no video beside it to do the same.
     [Fact]
     public void AFreeRushIsOfferedWithoutAVideo()
     {
@@ -156,6 +156,9 @@ public sealed class RecruitingPanelActionsTests
             network.Serve(AdvertisementType.Video);
             SharedUI.UpdateAdByPlacementNameImmediately("RewardThugRecruitmentVideo");
             host.WaitFrames(40);
+            Assert.Equal(
+                (false, true, "Free"),
+                (host.Sees("button_instant/button_ads"), host.Sees("button_instant/sprite_gemsCounter"), host.Read("button_instant/label_cost")));
             host.Click("button_instant");
 
             Assert.Equal(

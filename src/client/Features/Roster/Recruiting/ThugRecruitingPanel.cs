@@ -185,8 +185,10 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
             {
                 m_timeRemainingLabel.Text =
                     string.Format(CultureInfo.InvariantCulture, m_timeRemainingText, UIUtils.GetTimeString(seconds));
-                m_instantCost.Text = Persistence.IsLoggedIn ? ContextMenuUseGemsButton.PriceOrFree(CalculateExpediteCost()) : Localization.Get("FREE");
-                m_adButton.Active = SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment);
+                // The tutorial's rush is free, before the player has logged in; a free rush is offered no video.
+                var price = Persistence.IsLoggedIn ? CalculateExpediteCost() : 0;
+                m_instantCost.Text = ContextMenuUseGemsButton.PriceOrFree(price);
+                m_adButton.Active = price > 0 && SharedUI.CanWatchAd(SharedUI.VideoType.RushRecruitment);
                 m_sprite_gemsCounter.Active = !m_adButton.Active;
             }
 
