@@ -124,7 +124,7 @@ public sealed class CollectionTests
     }
 
     // A neighbourhood's runner pays only while the gang holds 85% of the neighbourhood, counted in hundredths of a percent: below
-    // that its button warns and a click tells its graphs, and nothing is sent.
+    // that its button warns and a click tells its graphs, which say the share, and nothing is sent.
     [Theory]
     [InlineData(8499, "harvestWarningFloaty", "TerritoryThresholdUnmet", false)]
     [InlineData(8500, "cash", null, true)]
@@ -152,10 +152,15 @@ public sealed class CollectionTests
         var button = CollectButton(hideout, Runner1).GetInChildren<Button>()!;
         Assert.Equal(icon, button.NormalSprite);
 
+        host.PlaceFromScene("Builder", "Notifications");
         host.Click(button);
+        host.WaitFrames(2);
 
         Assert.Equal(heard is null ? [] : [heard], told);
         Assert.Equal(paid ? [Runner1] : [], host.Sent.Select(sent => Assert.IsType<Harvest_BaseModeOp>(sent).iid));
+        Assert.Equal(
+            paid ? null : "Nobody pays until you control 85% of this neighbourhood.",
+            host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : null);
     }
 
     [Fact]

@@ -4,15 +4,15 @@ namespace Halvoran.Client;
 public static class FSMUtils
 {
     /// <summary>To the object's own graphs, and for a room also to those of its current appearance.</summary>
-    public static void SendEventToFSMs(SceneObject? i_target, string i_eventName)
+    public static void SendEventToFSMs(SceneObject? i_target, string i_eventName, object? i_value = null)
     {
         if (!i_target.IsAlive())
         {
             return;
         }
 
-        StateGraph.SendTo(i_target, i_eventName);
-        SendEventToFSMs(i_target.Get<RoomAppearance_GOC>()?.CurrentAppearance, i_eventName);
+        StateGraph.SendTo(i_target, i_eventName, i_value);
+        SendEventToFSMs(i_target.Get<RoomAppearance_GOC>()?.CurrentAppearance, i_eventName, i_value);
     }
 
     /// <summary>To an entity and the members of its group. A room's furniture counts as members only when asked for.</summary>

@@ -63,5 +63,5 @@ public abstract class EntityBehavior : SubscribingBehavior
         }
     }
 
-    protected void SendToGraphs(string i_eventName) => FSMUtils.SendEventToFSMs(SceneObject, i_eventName);
+    protected void SendToGraphs(string i_eventName, object? i_value = null) => FSMUtils.SendEventToFSMs(SceneObject, i_eventName, i_value);
 }

@@ -77,7 +77,7 @@ public sealed partial class CurrencyGenerator : EntityBehavior
 
         if (IsTerritoryUnderControlThreshold())
         {
-            SendToGraphs(kTerritoryThresholdUnmet);
+            SendToGraphs(kTerritoryThresholdUnmet, Localization.Format("TERRITORY_THRESHOLD_UNMET", kMinimumTerritoryControl));
         }
         else if (!IsReadyToCollect())
         {

@@ -8,9 +8,6 @@ public static class NeighborhoodControlUtils
     public const int Locked = -1;
     public const int FullControl = 100;
 
-    /// <summary>From here on a neighbourhood pays.</summary>
-    public const int HighControl = 85;
-
     /// <summary>In percent. A neighbourhood that has just been unlocked has no state before the next map arrives, and shows 0.</summary>
     public static int GetNeighborhoodControl(int neighborhoodKey)
     {

@@ -86,7 +86,7 @@ public sealed class NeighborhoodDashboardUnit : Component
         m_lock.Active = m_labelControlProjected.SceneObject.Active = m_sliderControlProjected.SceneObject.Active = false;
         m_labelTitle.Color = Color.White;
         var text = Localization.Format("MAP_CONTROL_PERCENTAGE", value);
-        Show(m_labelControl, m_sliderControl, text, value, value >= HighControl ? c_high : c_regular);
+        Show(m_labelControl, m_sliderControl, text, value, value >= CurrencyGenerator.kMinimumTerritoryControl ? c_high : c_regular);
         var loss = PersistenceModel.Required.IsLoggedIn ? HourlyLoss(m_neighborhoodKey) : 0;
         m_labelLoss.SceneObject.Active = loss > 0;
         m_labelLoss.Text = Localization.Format("MAP_CONTROL_LOSS", loss);

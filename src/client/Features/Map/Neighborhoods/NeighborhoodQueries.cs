@@ -58,7 +58,7 @@ public abstract class NeighborhoodControlAction : InstantAction
     protected override void Run()
     {
         var control = NeighborhoodControl.Value = ControlOf(Neighborhood.Value);
-        var cash = control >= NeighborhoodControlUtils.HighControl ? FindCashFlow(Neighborhood.Value) : null;
+        var cash = control >= CurrencyGenerator.kMinimumTerritoryControl ? FindCashFlow(Neighborhood.Value) : null;
         (NeighborhoodCash.Value, NeighborhoodCashActive.Value) = ((int)(cash ?? 0), cash is not null);
     }
 
