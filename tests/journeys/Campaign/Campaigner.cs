@@ -10,8 +10,9 @@ internal sealed partial class Campaigner(GamePlayer player, Dictionary<string, l
 
     private bool hasRaidedSinceWaiting;
 
-    // A new level of the hideout, a new kind of thug and a raid on the hideout each say so.
-    private static readonly string[] Notices = ["WelcomeButton", "HideoutLevelUpScreen/ContinueButton", "RaidedNotice/OkButton"];
+    // A new level of the hideout, a new kind of thug, a raid on the hideout and a villain who has joined each say so.
+    private static readonly string[] Notices =
+        ["WelcomeButton", "HideoutLevelUpScreen/ContinueButton", "RaidedNotice/OkButton", "VillainJoined/Buttons/OkButton"];
 
     private static PersistenceModel Session => PersistenceModel.Required;
 
