@@ -38,22 +38,33 @@ public sealed class FloatyText : Component
         }
     }
 
+    /// <summary>
+    /// Another object's column that the text would meet where it rose from its own: it, or the texts of its own column that it pushes a
+    /// line up, would cover one of the other's, as each stands or may yet rise.
+    /// </summary>
     private static FloatingText? ColumnCoveredBy(FloatingText i_own, string i_text)
     {
-        var foot = Footprint(i_own, i_text, 0);
+        var line = Skin.Current.FindFont(i_own.Font).Extent * i_own.FontSize;
+        var mine = Footprints(i_own, line).Append(Footprint(i_own, i_text, 0)).ToList();
         return i_own.Transform.Parent?.Children
             .Select(sibling => sibling.SceneObject.Get<FloatingText>())
-            .FirstOrDefault(other => other is { ActiveAndEnabled: true } && other != i_own && other.Transform.Children
-                .Select(text => text.SceneObject.Get<Label>())
-                .Any(shown => shown is { ActiveAndEnabled: true } && Footprint(other, shown.Text, shown.Transform.LocalPosition.Y).Overlaps(foot)));
+            .FirstOrDefault(other => other is { ActiveAndEnabled: true } && other != i_own
+                && Footprints(other, 0).Any(theirs => mine.Any(text => text.Overlaps(theirs))));
     }
 
-    /// <summary>Where a text of the column stands at its full size, in the layer that holds the column.</summary>
+    private static IEnumerable<Rect> Footprints(FloatingText i_column, float i_lift) => i_column.Transform.Children
+        .Select(text => text.SceneObject.Get<Label>())
+        .OfType<Label>()
+        .Where(shown => shown.ActiveAndEnabled)
+        .Select(shown => Footprint(i_column, shown.Text, shown.Transform.LocalPosition.Y + i_lift));
+
+    /// <summary>Where a text of the column stands at its full size, and as high as it may rise, in the layer that holds the column.</summary>
     private static Rect Footprint(FloatingText i_column, string i_text, float i_height)
     {
         var (font, scale, at) = (Skin.Current.FindFont(i_column.Font), i_column.Transform.LocalScale, i_column.Transform.LocalPosition);
-        var size = new Vector2(i_text.Sum(font.Advance) * scale.X, font.Extent * scale.Y) * i_column.FontSize;
-        return Rect.FromCenter(new Vector2(at.X, at.Y + (i_height * scale.Y)), size);
+        var size = new Vector2(i_text.Sum(font.Advance), font.Extent) * i_column.FontSize * new Vector2(scale.X, scale.Y);
+        var foot = Rect.FromCenter(new Vector2(at.X, at.Y + (i_height * scale.Y)), size);
+        return foot.Enclose(foot with { Y = foot.Y + (i_column.Rise * scale.Y) });
     }
 
     private Transform CreateAnchor() => Floaty.CreateAnchor($"Floaty Text Target: {SceneObject.Name}", Transform, m_floatyTextOffset);
