@@ -87,19 +87,19 @@ public sealed record AdmissionOptions
     /// </summary>
     public int ReadAheadBytes { get; init; } = 8 * 1024;
 
-    /// <summary>Bytes that a request's body may have where its routes name no other bound: a form's or a document's few hundred fields.</summary>
+    /// <summary>Bytes that a request's body may have where its routes name no other bound: a few hundred fields.</summary>
     public int BodyBytes { get; init; } = 64 * 1024;
 
-    /// <summary>Bytes that a body of the guilds' routes may have: a setting, a chat line or an offer, a message of the day many times over.</summary>
+    /// <summary>Bytes that a body of the guilds' routes may have: a setting, a chat line or an offer, many times over.</summary>
     public int GuildBodyBytes { get; init; } = 8 * 1024;
 
-    /// <summary>Bytes that a heartbeat's body may have: the most operations that a batch may carry, each a few hundred bytes at most.</summary>
+    /// <summary>Bytes that a heartbeat's body may have: a batch of the most operations that it may carry, with room to spare.</summary>
     public int HeartbeatBodyBytes { get; init; } = 1024 * 1024;
 
     /// <summary>Bytes that a body of the developer mode's routes may have: a whole profile to import, or a level to store.</summary>
     public int DeveloperBodyBytes { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>Bytes that a body of analytics may have: a client's events kept to send, or a log chunk of about 30 kB, many times over.</summary>
+    /// <summary>Bytes that a body of analytics may have: a client's events kept to send, or a log chunk of about 30 kB, many times.</summary>
     public int AnalyticsBodyBytes { get; init; } = 256 * 1024;
 
     /// <summary>Passwords hashed at once: a quarter of the processors, so that a flood of sign-ins leaves the rest to the game.</summary>

@@ -6,7 +6,8 @@ namespace Halvoran.Backend.Hosting;
 /// <summary>
 /// The one rule by which the backend shares out what clients can take from each other: connection slots, the memory of bodies, places
 /// to wait for a password's hash, new players, analytics, the writer's time. Every pool of those asks an instance of this, and counts
-/// nothing for itself. What is held is counted for each network that holds its client, at every width (<see cref="Networks"/>):
+/// nothing for itself: the counts are the one tree of nested networks' (<see cref="NetworkTree{T}"/>), which the turns are taken in
+/// too, and this judges by them. What is held is counted for each network that holds its client, at every width (<see cref="Networks"/>):
 /// <list type="bullet">
 /// <item>A network's share is its wider network's share, divided evenly among the networks in that one that hold some, its own counted,
 /// and one more, for a network not seen yet (<see cref="Limits.Reserved"/>); the widest ones divide the whole. A pool may also bound a

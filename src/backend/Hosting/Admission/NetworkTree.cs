@@ -297,7 +297,7 @@ public sealed class NetworkTree<T>
         }
     }
 
-    /// <summary>How much an amount spent at the origin has grown by now, so that what a network spent lately is its count over this.</summary>
+    /// <summary>How much an amount spent at the origin has grown by now: what a network spent lately is its count over this.</summary>
     internal double Growth() => fading is { } length ? Math.Exp((clock.GetUtcNow() - origin) / length) : 1;
 
     /// <summary>
@@ -367,7 +367,7 @@ public sealed class NetworkTree<T>
         /// <summary>When the network began to wait or last had its turn, by the count of turns.</summary>
         internal long Turn { get; set; }
 
-        /// <summary>When the network was remembered, by the count of networks remembered: of networks beside it, the later the larger.</summary>
+        /// <summary>When the network was remembered, by the count of networks remembered: the later, the larger.</summary>
         internal long Since { get; init; }
 
         internal int Remembered => Kids.Count + Kids.Values.Sum(kid => kid.Remembered);
