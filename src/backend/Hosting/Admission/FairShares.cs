@@ -218,7 +218,8 @@ public sealed class FairShares
 
     /// <returns>
     /// <see cref="Open"/> if the ask fits; else the narrowest level at which the room is missing (-1 for the whole), every narrower one
-    /// having room; <see cref="Refused"/> if that is the client's own, inside which there is nobody to take from.
+    /// having room, where the client's own has nobody inside it to take from; <see cref="Refused"/> if the ask passes a width's own
+    /// bound, which no taking back makes room for.
     /// </returns>
     private int Blocked(string[] path, double grown)
     {
@@ -244,7 +245,7 @@ public sealed class FairShares
             parent = node;
         }
 
-        return blocked == path.Length - 1 ? Refused : blocked;
+        return blocked;
     }
 
     /// <summary>Whether <paramref name="grown"/> passes the own bound of the width at <paramref name="level"/> or a narrower one.</summary>

@@ -320,7 +320,8 @@ public sealed class NetworkTree<T>
 
     private void Fade(Network node, double growth)
     {
-        foreach (var kid in node.Kids.Values.ToList())
+        // Taking a kid out of its dictionary while it is read leaves the reading whole, so the kids are read in place.
+        foreach (var kid in node.Kids.Values)
         {
             Fade(kid, growth);
             kid.Spent = kid.Spent / growth < least ? 0 : kid.Spent / growth;
