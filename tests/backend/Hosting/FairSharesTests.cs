@@ -91,6 +91,32 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// From a whole of 4, held by one network of 8 bits twice, in two networks of 16 bits, and two others once: an ask of 2 from a fourth
+    /// takes back one holding after the other, both of the first network, until the whole has room for it, and then no more.
+    /// </summary>
+    [Fact]
+    public void An_ask_larger_than_one_holding_takes_back_as_many_as_it_needs_and_no_more()
+    {
+        var shares = new FairShares(new(4));
+        List<string> takenFrom = [];
+        bool TakeBack(string client)
+        {
+            takenFrom.Add(client);
+            shares.Give(Networks.Of(client.Split('/')[0]), 1);
+            return true;
+        }
+
+        foreach (var client in (string[])["10.0.0.1", "10.1.0.1", "11.0.0.1", "12.0.0.1"])
+        {
+            Assert.True(shares.TryTake(Networks.Of(client), 1));
+        }
+
+        Assert.True(shares.TryTake(Networks.Of("13.0.0.1"), 2, TakeBack));
+        Assert.Equal(["10.0.0.1/32", "10.1.0.1/32"], takenFrom);
+        Assert.Equal((4, 2), (shares.Held, shares.HeldBy("13.0.0.0/8")));
+    }
+
+    /// <summary>
     /// From a whole of 5, held by one network of 8 bits twice and three others once: an asker that would take back only where that
     /// leaves the two networks more even asks the one that holds two, and no other; once every network holds one it asks none and
     /// is refused, where one that takes back from anyone is served.
