@@ -167,6 +167,25 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// What was taken of a pool of what is spent and given back whole a while later, as a refused body gives back its records, though
+    /// part of it has faded meanwhile: the whole and every network are left with nothing spent, not below it, and the networks are
+    /// forgotten.
+    /// </summary>
+    [Fact]
+    public void What_is_given_back_of_what_was_spent_leaves_nothing_and_is_forgotten()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var shares = new FairShares(new(16, [null, null, null, 4], TimeSpan.FromSeconds(100), Least: 1), clock);
+        var client = Networks.Of("10.0.0.1");
+
+        Assert.True(shares.TryTake(client, 3));
+        clock.Advance(TimeSpan.FromSeconds(5));
+        shares.Give(client, 3);
+
+        Assert.Equal((0, 0, 0), (shares.Held, shares.HeldBy("10.0.0.0/8"), shares.Remembered));
+    }
+
+    /// <summary>
     /// An ask larger than the whole of a pool that keeps room for the unseen, from a network that holds nothing: while nothing, or less
     /// than the least that counts, is held, it has nothing to wait for; while more is, it waits until that has faded to the least.
     /// </summary>
