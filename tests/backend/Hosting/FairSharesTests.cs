@@ -186,6 +186,21 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// A body of no bytes, or of no records, asks nothing: it is taken even from a network that spent more than its share, which any
+    /// ask of some is refused.
+    /// </summary>
+    [Fact]
+    public void An_ask_of_nothing_is_taken_from_a_network_over_its_share()
+    {
+        var shares = new FairShares(
+            new(16, [null, null, null, 1], TimeSpan.FromSeconds(100)), new Microsoft.Extensions.Time.Testing.FakeTimeProvider());
+        var client = Networks.Of("10.0.0.1");
+        shares.Charge(client, 8);
+
+        Assert.Equal((true, false), (shares.TryTake(client, 0), shares.TryTake(client, 0.5)));
+    }
+
+    /// <summary>
     /// An ask larger than the whole of a pool that keeps room for the unseen, from a network that holds nothing: while nothing, or less
     /// than the least that counts, is held, it has nothing to wait for; while more is, it waits until that has faded to the least.
     /// </summary>
