@@ -12,16 +12,15 @@ public sealed partial class DeveloperRoutes(
     BackendOptions options, GameData data, ProfileStore profiles, NewProfiles newProfiles, SessionStore sessions, Database database)
     : IRouteProvider
 {
-    private const int MaxBodyBytes = 4 * 1024 * 1024;
     private const string LevelStore = "/level/index.php";
 
     public void Map(Routes routes)
     {
-        var commands = routes.Group(GameWire.DescribeError, MaxBodyBytes);
+        var commands = routes.Group(GameWire.DescribeError, AdmissionOptions.Default.DeveloperBodyBytes);
         commands.Post(GameServerPath.Commands + GetJsonFromProfileGuid_Call.Command, Export);
         commands.Post(GameServerPath.Commands + SetProfileDataFromJson_Call.Command, Import);
 
-        var levels = routes.Group(maxBodyBytes: MaxBodyBytes, anonymous: true);
+        var levels = routes.Group(maxBodyBytes: AdmissionOptions.Default.DeveloperBodyBytes, anonymous: true);
         levels.Get(LevelStore, QueryLevels);
         levels.Post(LevelStore, SaveLevel);
     }

@@ -14,13 +14,12 @@ public sealed class GuildRoutes(
 {
     private const string GuildPath = "/v1/guild/{guild}";
     private const string OfferPath = "/v1/offer/player/{player}/guild/{guild}";
-    private const int MaxBodyBytes = 8 * 1024;
     private const int MaxLookups = 100;
     private const int DefaultSearchResults = 25;
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(PlatformError.Describe, MaxBodyBytes);
+        var group = routes.Group(PlatformError.Describe, AdmissionOptions.Default.GuildBodyBytes);
         MapLookups(group);
         MapAdministration(group);
         MapOffers(group);

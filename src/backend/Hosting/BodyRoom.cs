@@ -36,7 +36,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room as fast
     /// as it comes, so room for a head is enough.
     /// </summary>
-    public const int ReadAhead = 8 * 1024;
+    public static readonly int ReadAhead = AdmissionOptions.Default.ReadAheadBytes;
 
     /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
     public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
@@ -78,7 +78,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// </summary>
     public static async Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
     {
-        if (context.Request.ContentLength is <= ReadAhead || !IsUnread(context))
+        if (context.Request.ContentLength <= ReadAhead || !IsUnread(context))
         {
             await next(context);
             return;

@@ -29,15 +29,17 @@ public sealed class Routes(
     PlayerLocks players,
     ILogger<Routes> log)
 {
-    private const int DefaultMaxBodyBytes = 64 * 1024;
-
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
+    /// <param name="maxBodyBytes">The most that a body may have; <see cref="AdmissionOptions.BodyBytes"/> where null.</param>
     /// <param name="anonymous">Whether the routes serve callers without a token too, such as those who are signing in.</param>
-    public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int maxBodyBytes = DefaultMaxBodyBytes, bool anonymous = false) =>
-        new(
+    public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int? maxBodyBytes = null, bool anonymous = false)
+    {
+        var most = maxBodyBytes ?? AdmissionOptions.Default.BodyBytes;
+        return new(
             (method, pattern, handler) => endpoints.MapMethods(
-                pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, maxBodyBytes, anonymous)),
+                pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, most, anonymous)),
             InTransaction);
+    }
 
     private static IResult AsPlainText(Call call, Refusal refusal) => Results.Text(refusal.Message, statusCode: refusal.Status);
 

@@ -34,7 +34,7 @@ public sealed class Intake(Database database, WriterShares shares, RefusalPause 
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(maxBodyBytes: 256 * 1024, anonymous: true);
+        var group = routes.Group(maxBodyBytes: AdmissionOptions.Default.AnalyticsBodyBytes, anonymous: true);
         group.PostInSteps("/v1/event", call => PausingRefusalsAsync(call, TakeEventsAsync));
         group.PostInSteps("/v1/log", call => PausingRefusalsAsync(call, TakeLogChunkAsync));
     }

@@ -91,6 +91,32 @@ public sealed class FairSharesTests
     }
 
     /// <summary>
+    /// From a whole of 4, held by one network of 8 bits twice, in two networks of 16 bits, and two others once: an ask of 2 from a fourth
+    /// takes back one holding after the other, both of the first network, until the whole has room for it, and then no more.
+    /// </summary>
+    [Fact]
+    public void An_ask_larger_than_one_holding_takes_back_as_many_as_it_needs_and_no_more()
+    {
+        var shares = new FairShares(new(4));
+        List<string> takenFrom = [];
+        bool TakeBack(string client)
+        {
+            takenFrom.Add(client);
+            shares.Give(Networks.Of(client.Split('/')[0]), 1);
+            return true;
+        }
+
+        foreach (var client in (string[])["10.0.0.1", "10.1.0.1", "11.0.0.1", "12.0.0.1"])
+        {
+            Assert.True(shares.TryTake(Networks.Of(client), 1));
+        }
+
+        Assert.True(shares.TryTake(Networks.Of("13.0.0.1"), 2, TakeBack));
+        Assert.Equal(["10.0.0.1/32", "10.1.0.1/32"], takenFrom);
+        Assert.Equal((4, 2), (shares.Held, shares.HeldBy("13.0.0.0/8")));
+    }
+
+    /// <summary>
     /// From a whole of 5, held by one network of 8 bits twice and three others once: an asker that would take back only where that
     /// leaves the two networks more even asks the one that holds two, and no other; once every network holds one it asks none and
     /// is refused, where one that takes back from anyone is served.
@@ -138,6 +164,40 @@ public sealed class FairSharesTests
         clock.Advance(TimeSpan.FromSeconds(100 * Math.Log(3)));
         Assert.True(shares.TryTake(client, 0.5));
         Assert.Equal(1, shares.Held, 9);
+    }
+
+    /// <summary>
+    /// What was taken of a pool of what is spent and given back whole a while later, as a refused body gives back its records, though
+    /// part of it has faded meanwhile: the whole and every network are left with nothing spent, not below it, and the networks are
+    /// forgotten.
+    /// </summary>
+    [Fact]
+    public void What_is_given_back_of_what_was_spent_leaves_nothing_and_is_forgotten()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var shares = new FairShares(new(16, [null, null, null, 4], TimeSpan.FromSeconds(100), Least: 1), clock);
+        var client = Networks.Of("10.0.0.1");
+
+        Assert.True(shares.TryTake(client, 3));
+        clock.Advance(TimeSpan.FromSeconds(5));
+        shares.Give(client, 3);
+
+        Assert.Equal((0, 0, 0), (shares.Held, shares.HeldBy("10.0.0.0/8"), shares.Remembered));
+    }
+
+    /// <summary>
+    /// A body of no bytes, or of no records, asks nothing: it is taken even from a network that spent more than its share, which any
+    /// ask of some is refused.
+    /// </summary>
+    [Fact]
+    public void An_ask_of_nothing_is_taken_from_a_network_over_its_share()
+    {
+        var shares = new FairShares(
+            new(16, [null, null, null, 1], TimeSpan.FromSeconds(100)), new Microsoft.Extensions.Time.Testing.FakeTimeProvider());
+        var client = Networks.Of("10.0.0.1");
+        shares.Charge(client, 8);
+
+        Assert.Equal((true, false), (shares.TryTake(client, 0), shares.TryTake(client, 0.5)));
     }
 
     /// <summary>

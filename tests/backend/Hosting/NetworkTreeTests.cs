@@ -14,6 +14,7 @@ public sealed class NetworkTreeTests
     private const int Hold = 4;
     private const int Spend = 5;
     private const int Fade = 6;
+    private const int GiveBack = 7;
 
     private static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
 
@@ -29,13 +30,14 @@ public sealed class NetworkTreeTests
     ];
 
     private static readonly Gen<(int Kind, int Path, int Amount)> Operations =
-        Gen.Select(Gen.Int[Add, Fade], Gen.Int[0, Paths.Length - 1], Gen.Int[0, 2_000]);
+        Gen.Select(Gen.Int[Add, GiveBack], Gen.Int[0, Paths.Length - 1], Gen.Int[0, 2_000]);
 
     /// <summary>
-    /// Against a plain model: what waits is a list, what each network holds and spent a count by the key of its path, and a turn a
-    /// count of the events that began or gave one. The model takes, at each width, of the networks with something waiting, the one that
-    /// spent the least, and of those the one whose turn is the earliest; inside a client's own, the oldest. After every operation the
-    /// counts, the spending, the wants and what is remembered are the model's.
+    /// Against a plain model: what waits is a list, what each network holds and spent a count by the key of its path, as is what the
+    /// whole spent, less what was given back of it, and a turn a count of the events that began or gave one. The model takes, at each
+    /// width, of the networks with something waiting, the one that spent the least, and of those the one whose turn is the earliest;
+    /// inside a client's own, the oldest. After every operation the counts, the spending, the wants and what is remembered are the
+    /// model's.
     /// </summary>
     [Fact]
     public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model() =>
@@ -112,6 +114,7 @@ public sealed class NetworkTreeTests
         private readonly Dictionary<string, long> turn = [];
         private long turns;
         private int added;
+        private double total;
 
         public Model() => tree = new(Fading, clock, least: 1);
 
@@ -169,9 +172,26 @@ public sealed class NetworkTreeTests
                 case Spend:
                     tree.Spend(path, amount);
                     Prefixes(path).ForEach(prefix => spent[prefix] = spent.GetValueOrDefault(prefix) + amount);
+                    total += amount;
+                    break;
+                case GiveBack:
+                    // What is given back is at most what each network of the path spent; all of it at times.
+                    var back = Prefixes(path).Select(prefix => spent.GetValueOrDefault(prefix)).Prepend(amount).Min();
+                    tree.Spend(path, -back);
+                    foreach (var prefix in Prefixes(path).Where(spent.ContainsKey))
+                    {
+                        spent[prefix] -= back;
+                        if (spent[prefix] == 0)
+                        {
+                            spent.Remove(prefix);
+                        }
+                    }
+
+                    total -= back;
                     break;
                 case Fade:
                     clock.Advance(Fading * 40);
+                    total = 0;
                     spent.Clear();
                     break;
             }
@@ -182,9 +202,10 @@ public sealed class NetworkTreeTests
             Assert.Equal(waiting.Count, tree.Count);
             var remembered = waiting.SelectMany(entry => Prefixes(entry.Path))
                 .Concat(holders.SelectMany(Prefixes))
-                .Concat(spent.Where(pair => pair.Value > 0).Select(pair => pair.Key))
+                .Concat(spent.Where(pair => pair.Value > 0).SelectMany(pair => Prefixes(pair.Key.Split('|')[1..])))
                 .Distinct().ToList();
             Assert.Equal(remembered.Count, tree.Remembered);
+            Assert.Equal(total, tree.SpentBy([]));
             foreach (var path in Paths)
             {
                 Assert.Equal(spent.GetValueOrDefault(Key(path)), tree.SpentBy(path));

@@ -12,7 +12,6 @@ public sealed class HeartbeatRoutes(
     SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock, ILogger<HeartbeatRoutes> log)
     : IRouteProvider
 {
-    private const int MaxBodyBytes = 1024 * 1024;
     private const int MostOperations = 500;
 
     /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
@@ -46,7 +45,7 @@ public sealed class HeartbeatRoutes(
         addressesReadingAhead.GetStatistics(new Payer(null, Networks.Of(address)).Address)?.CurrentQueuedCount ?? 0;
 
     public void Map(Routes routes) =>
-        routes.Group(GameWire.DescribeError, MaxBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
+        routes.Group(GameWire.DescribeError, AdmissionOptions.Default.HeartbeatBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
 
     public Heartbeat_Reply Report(Session session, List<object?> replies)
     {

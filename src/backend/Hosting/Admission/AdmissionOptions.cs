@@ -34,6 +34,13 @@ public sealed record AdmissionOptions
     /// </summary>
     public int HandoversPerSecond { get; init; } = 4;
 
+    /// <summary>
+    /// How many seconds' worth of its rate of refusals, or of slots handed on, a network may spend at once after a quiet while: two, so
+    /// that a client that starts up with a few connections at once is not told no for the second, and a flood still gets no more than
+    /// its rate for long.
+    /// </summary>
+    public int RateBurst { get; init; } = 2;
+
     /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
     public TimeSpan IdleTime { get; init; } = TimeSpan.FromSeconds(65);
 
@@ -72,6 +79,28 @@ public sealed record AdmissionOptions
 
     /// <summary>Bytes of bodies that players' requests may hold at once: twice the strangers', for the heartbeats of a busy city.</summary>
     public int PlayersBodyBytes { get; init; } = 128 * 1024 * 1024;
+
+    /// <summary>
+    /// Bytes that the server reads of a connection ahead of its request's handling, and so the most that a request's head may take: room
+    /// for a head is enough, since a body that has its room is read into it as it comes, and every byte read ahead of a body turned
+    /// away is thrown away with it.
+    /// </summary>
+    public int ReadAheadBytes { get; init; } = 8 * 1024;
+
+    /// <summary>Bytes that a request's body may have where its routes name no other bound: a few hundred fields.</summary>
+    public int BodyBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Bytes that a body of the guilds' routes may have: a setting, a chat line or an offer, many times over.</summary>
+    public int GuildBodyBytes { get; init; } = 8 * 1024;
+
+    /// <summary>Bytes that a heartbeat's body may have: a batch of the most operations that it may carry, with room to spare.</summary>
+    public int HeartbeatBodyBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Bytes that a body of the developer mode's routes may have: a whole profile to import, or a level to store.</summary>
+    public int DeveloperBodyBytes { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>Bytes that a body of analytics may have: a client's events kept to send, or a log chunk of about 30 kB, many times.</summary>
+    public int AnalyticsBodyBytes { get; init; } = 256 * 1024;
 
     /// <summary>Passwords hashed at once: a quarter of the processors, so that a flood of sign-ins leaves the rest to the game.</summary>
     public int Hashers { get; init; } = Math.Max(1, Environment.ProcessorCount / 4);

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Network = Halvoran.Backend.Hosting.NetworkTree<object>.Network;
 
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
 /// The one rule by which the backend shares out what clients can take from each other: connection slots, the memory of bodies, places
 /// to wait for a password's hash, new players, analytics, the writer's time. Every pool of those asks an instance of this, and counts
-/// nothing for itself. What is held is counted for each network that holds its client, at every width (<see cref="Networks"/>):
+/// nothing for itself: the counts are the one tree of nested networks' (<see cref="NetworkTree{T}"/>), which the turns are taken in
+/// too, and this judges by them. What is held is counted for each network that holds its client, at every width (<see cref="Networks"/>):
 /// <list type="bullet">
 /// <item>A network's share is its wider network's share, divided evenly among the networks in that one that hold some, its own counted,
 /// and one more, for a network not seen yet (<see cref="Limits.Reserved"/>); the widest ones divide the whole. A pool may also bound a
@@ -42,28 +44,23 @@ public sealed class FairShares
     private const int Refused = int.MinValue;
 
     private readonly Limits limits;
-    private readonly TimeProvider clock;
-    private readonly Dictionary<string, Node> nodes = [];
-    private readonly Node root = new(null, -1);
+
+    // What each network holds, or, in a pool of what is spent, spent lately; nothing waits in it.
+    private readonly NetworkTree<object> tree;
 
     // Room for the wants of the networks beside one, and for the networks of each width in the order to take back from, which every
     // ask reuses under the lock rather than making its own. The clients asked to give back meanwhile must not take from this pool.
-    private readonly List<Ranked>[] ranked = [.. Enumerable.Range(0, Networks.Depth).Select(_ => new List<Ranked>())];
+    private readonly List<Network>[] ranked = [.. Enumerable.Range(0, Networks.Depth).Select(_ => new List<Network>())];
     private double[] wants = [];
     private bool isTakingBack;
 
     // What the networks had lately, for the take-back under way.
     private Func<string, double>? had;
 
-    // Spent amounts are kept as at the time of origin, grown by how far the clock has gone since, so that fading touches no entry.
-    private DateTimeOffset origin;
-    private DateTimeOffset swept;
-
     public FairShares(Limits limits, TimeProvider? clock = null)
     {
         this.limits = limits;
-        this.clock = clock ?? TimeProvider.System;
-        origin = swept = this.clock.GetUtcNow();
+        tree = new(limits.Fading, clock, limits.Least);
     }
 
     /// <summary>What is held in all.</summary>
@@ -71,9 +68,9 @@ public sealed class FairShares
     {
         get
         {
-            lock (nodes)
+            lock (tree)
             {
-                return root.Held / Growth();
+                return Of(tree.Root) / tree.Growth();
             }
         }
     }
@@ -83,10 +80,9 @@ public sealed class FairShares
     {
         get
         {
-            lock (nodes)
+            lock (tree)
             {
-                Sweep();
-                return nodes.Count;
+                return tree.Remembered;
             }
         }
     }
@@ -94,9 +90,9 @@ public sealed class FairShares
     /// <summary>What the network named as <see cref="Networks.Of(string)"/> names it holds.</summary>
     public double HeldBy(string network)
     {
-        lock (nodes)
+        lock (tree)
         {
-            return (nodes.GetValueOrDefault(network)?.Held ?? 0) / Growth();
+            return (tree.Find(network) is { } node ? Of(node) : 0) / tree.Growth();
         }
     }
 
@@ -122,16 +118,16 @@ public sealed class FairShares
             return true;
         }
 
-        lock (nodes)
+        lock (tree)
         {
-            Sweep();
-            var grown = amount * Growth();
+            tree.Sweep();
+            var grown = amount * tree.Growth();
             while (true)
             {
                 var blocked = Blocked(path, grown);
                 if (blocked == Open)
                 {
-                    Add(path, grown);
+                    Add(path, amount);
                     return true;
                 }
 
@@ -140,8 +136,8 @@ public sealed class FairShares
                     return false;
                 }
 
-                var inside = blocked < 0 ? root : nodes[path[blocked]];
-                var before = inside.Held;
+                var inside = blocked < 0 ? tree.Root : tree.Find(path[blocked])!;
+                var before = Of(inside);
                 this.had = had;
                 if (!TakeBack(path, blocked, evening ? grown : null, takeBack))
                 {
@@ -149,9 +145,9 @@ public sealed class FairShares
                 }
 
                 // One in for one out leaves every wider network holding what it held, so no wider bound is passed by the swap.
-                if (before - inside.Held >= grown - Nothing)
+                if (before - Of(inside) >= grown - Nothing)
                 {
-                    Add(path, grown);
+                    Add(path, amount);
                     return true;
                 }
             }
@@ -165,67 +161,47 @@ public sealed class FairShares
     /// <returns>How long to wait.</returns>
     public TimeSpan Charge(string[] path, double amount)
     {
-        lock (nodes)
+        lock (tree)
         {
             var wait = Wait(path, amount);
-            Add(path, amount * Growth());
+            Add(path, amount);
             return wait;
         }
     }
 
     /// <summary>Gives back what <see cref="TryTake"/> took.</summary>
-    public void Give(string[] path, double amount)
-    {
-        lock (nodes)
-        {
-            var grown = amount * Growth();
-            root.Held -= grown;
-            for (var level = path.Length - 1; level >= 0; level--)
-            {
-                if (nodes.GetValueOrDefault(path[level]) is not { } node)
-                {
-                    continue;
-                }
-
-                node.Held -= grown;
-                if (node.Held <= Nothing * Growth())
-                {
-                    Forget(node, path[level]);
-                }
-            }
-        }
-    }
+    public void Give(string[] path, double amount) => Add(path, -amount);
 
     /// <summary>How long an ask must wait until enough of what the asker's networks spent has faded to let it in; zero if now.</summary>
     public TimeSpan Wait(string[] path, double amount)
     {
-        lock (nodes)
+        lock (tree)
         {
-            Sweep();
+            tree.Sweep();
             if (limits.Fading is not { } fading)
             {
                 return TimeSpan.Zero;
             }
 
             // Where no room is kept for the unseen, the whole is only what the shares divide.
-            var now = Growth();
-            var held = root.Held / now;
+            var now = tree.Growth();
+            var held = Of(tree.Root) / now;
             var bounding = limits.Reserved > 0;
             // An ask larger than the whole waits for what is held to fade to the least, and for nothing once it has.
             var fades = bounding && held + amount > limits.Whole
                 ? Math.Max(Math.Log(held / Math.Max(limits.Whole - amount, limits.Least)), 0)
                 : 0;
-            var (share, bound, parent, own) = (limits.Whole, limits.Whole, root, OwnOf(path));
+            var (share, bound, parent, own) = (limits.Whole, limits.Whole, tree.Root, OwnOf(path));
             for (var level = 0; level < path.Length; level++)
             {
-                if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
+                if (tree.Find(path[level]) is not { } node || Of(node) < limits.Least * now)
                 {
                     break;
                 }
 
                 share = bounding ? ShareIn(parent, share, level, isNew: false) : LeftBy(parent, node, share, level, now);
                 bound = AtLeastFloor(share, level, node, bound, own, now);
-                (held, parent) = (node.Held / now, node);
+                (held, parent) = (Of(node) / now, node);
                 if (held + amount > bound)
                 {
                     // An ask larger than the share waits until half the share is free.
@@ -237,27 +213,31 @@ public sealed class FairShares
         }
     }
 
+    /// <summary>What the network holds, or in a pool of what is spent spent lately, as at the tree's origin.</summary>
+    private double Of(Network node) => limits.Fading is null ? node.Held : node.Spent;
+
     /// <returns>
     /// <see cref="Open"/> if the ask fits; else the narrowest level at which the room is missing (-1 for the whole), every narrower one
-    /// having room; <see cref="Refused"/> if that is the client's own, inside which there is nobody to take from.
+    /// having room, where the client's own has nobody inside it to take from; <see cref="Refused"/> if the ask passes a width's own
+    /// bound, which no taking back makes room for.
     /// </returns>
     private int Blocked(string[] path, double grown)
     {
-        var now = Growth();
-        var blocked = root.Held + grown > (limits.Whole + Nothing) * now ? -1 : Open;
-        var (share, bound, parent, own) = (limits.Whole, limits.Whole, root, OwnOf(path));
+        var now = tree.Growth();
+        var blocked = Of(tree.Root) + grown > (limits.Whole + Nothing) * now ? -1 : Open;
+        var (share, bound, parent, own) = (limits.Whole, limits.Whole, tree.Root, OwnOf(path));
         for (var level = 0; level < path.Length; level++)
         {
             // A network that holds nothing may take one ask within its width's bound, and so may every narrower one, which holds
             // nothing either.
-            if (nodes.GetValueOrDefault(path[level]) is not { } node || node.Held < limits.Least * now)
+            if (tree.Find(path[level]) is not { } node || Of(node) < limits.Least * now)
             {
                 return IsOverMost(level, grown, now) ? Refused : blocked;
             }
 
             share = ShareIn(parent, share, level, isNew: false);
             bound = AtLeastFloor(share, level, node, bound, own, now);
-            if (node.Held + grown > (bound + Nothing) * now)
+            if (Of(node) + grown > (bound + Nothing) * now)
             {
                 blocked = level;
             }
@@ -265,7 +245,7 @@ public sealed class FairShares
             parent = node;
         }
 
-        return blocked == path.Length - 1 ? Refused : blocked;
+        return blocked;
     }
 
     /// <summary>Whether <paramref name="grown"/> passes the own bound of the width at <paramref name="level"/> or a narrower one.</summary>
@@ -290,11 +270,9 @@ public sealed class FairShares
     /// <summary>The share of a network in <paramref name="parent"/>, whose share is <paramref name="parentShare"/>.</summary>
     /// <param name="parent">Null for a network that holds nothing, and so holds no network either.</param>
     /// <param name="isNew">Whether the network holds nothing yet, and so is not among those that the parent's share is divided by.</param>
-    private double ShareIn(Node? parent, double parentShare, int level, bool isNew)
+    private double ShareIn(Network? parent, double parentShare, int level, bool isNew)
     {
-        var even = level == Networks.Depth - 1 && !limits.ShareClients
-            ? double.PositiveInfinity
-            : parentShare / ((parent?.Children ?? 0) + (isNew ? 1 : 0) + limits.Reserved);
+        var even = parentShare / ((parent?.Kids.Count ?? 0) + (isNew ? 1 : 0) + limits.Reserved);
         return limits.Most is { } most && most[level] is { } bound ? Math.Min(bound, even) : even;
     }
 
@@ -362,22 +340,22 @@ public sealed class FairShares
     /// each spent a trifle, as a few new players or a sign-in do, take only the trifle from a network whose players want much.
     /// </summary>
     /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
-    private double LeftBy(Node parent, Node own, double parentShare, int level, double now)
+    private double LeftBy(Network parent, Network own, double parentShare, int level, double now)
     {
         var left = double.PositiveInfinity;
         if (level < Networks.Depth - 1 || limits.ShareClients)
         {
-            if (wants.Length < parent.Children)
+            if (wants.Length < parent.Kids.Count)
             {
-                wants = new double[Math.Max(parent.Children, 2 * wants.Length)];
+                wants = new double[Math.Max(parent.Kids.Count, 2 * wants.Length)];
             }
 
             var beside = 0;
-            foreach (var kid in parent.Kids)
+            foreach (var kid in parent.Kids.Values)
             {
                 if (kid != own)
                 {
-                    wants[beside++] = kid.Held / now;
+                    wants[beside++] = Of(kid) / now;
                 }
             }
 
@@ -400,7 +378,7 @@ public sealed class FairShares
     /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
     /// <param name="own">What the client holds, as at the origin.</param>
     /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
-    private double AtLeastFloor(double share, int level, Node node, double wider, double own, double now)
+    private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now)
     {
         var most = limits.Most?[level] ?? double.PositiveInfinity;
         if (level == Networks.Depth - 1)
@@ -408,17 +386,17 @@ public sealed class FairShares
             return Math.Min(Math.Max(share, limits.Floor), most);
         }
 
-        if (node.Held > own + (Nothing * now))
+        if (Of(node) > own + (Nothing * now))
         {
             return share;
         }
 
-        var room = wider - ((node.Parent!.Held - node.Held) / now) - 1;
+        var room = wider - ((Of(node.Parent!) - Of(node)) / now) - 1;
         return Math.Max(share, Math.Min(Math.Min(limits.Floor, room), most));
     }
 
     /// <summary>What the client whose networks are <paramref name="path"/> holds, as at the origin.</summary>
-    private double OwnOf(string[] path) => nodes.GetValueOrDefault(path[^1])?.Held ?? 0;
+    private double OwnOf(string[] path) => tree.Find(path[^1]) is { } own ? Of(own) : 0;
 
     /// <summary>
     /// Gives back, through <paramref name="takeBack"/>, a holding of the first client that gives one up of those to take from for the
@@ -439,24 +417,24 @@ public sealed class FairShares
         isTakingBack = true;
         try
         {
-            var now = Growth();
-            var (inside, share) = (blocked < 0 ? root : nodes[path[blocked]], ShareOf(path, blocked));
+            var now = tree.Growth();
+            var (inside, share) = (blocked < 0 ? tree.Root : tree.Find(path[blocked])!, ShareOf(path, blocked));
             for (var level = blocked + 1; level < path.Length; level++)
             {
-                var own = nodes.GetValueOrDefault(path[level]);
+                var own = tree.Find(path[level]);
                 var childShare = ShareIn(inside, share, level, own is null);
-                var least = (own?.Held ?? 0) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
+                var least = (own is null ? 0 : Of(own)) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
                 var over = ranked[level];
                 over.Clear();
-                foreach (var kid in inside.Kids)
+                foreach (var kid in inside.Kids.Values)
                 {
-                    if (kid != own && kid.Held / now > childShare + Nothing && kid.Held > least)
+                    if (kid != own && Of(kid) / now > childShare + Nothing && Of(kid) > least)
                     {
-                        over.Add(new Ranked(kid, over.Count));
+                        over.Add(kid);
                     }
                 }
 
-                foreach (var (kid, _) in MostHeldFirst(over))
+                foreach (var kid in MostHeldFirst(over))
                 {
                     if (TakeBackIn(kid, childShare, level, takeBack))
                     {
@@ -484,22 +462,18 @@ public sealed class FairShares
     /// Gives back a holding of the first client inside <paramref name="network"/> that gives one up, those of the networks most over
     /// their shares first.
     /// </summary>
-    private bool TakeBackIn(Node network, double share, int level, Func<string, bool> takeBack)
+    private bool TakeBackIn(Network network, double share, int level, Func<string, bool> takeBack)
     {
         if (level == Networks.Depth - 1)
         {
-            return takeBack(network.Name!);
+            return takeBack(network.Name);
         }
 
         var kidShare = ShareIn(network, share, level + 1, isNew: false);
         var kids = ranked[level + 1];
         kids.Clear();
-        foreach (var kid in network.Kids)
-        {
-            kids.Add(new Ranked(kid, kids.Count));
-        }
-
-        foreach (var (kid, _) in MostHeldFirst(kids))
+        kids.AddRange(network.Kids.Values);
+        foreach (var kid in MostHeldFirst(kids))
         {
             if (TakeBackIn(kid, kidShare, level + 1, takeBack))
             {
@@ -512,36 +486,41 @@ public sealed class FairShares
 
     /// <summary>
     /// Puts <paramref name="networks"/> in order: those that hold most first; of those that hold the same, the one that had most lately
-    /// where that is counted, and then the one that was first before.
+    /// where that is counted, and then the one remembered first.
     /// </summary>
-    private List<Ranked> MostHeldFirst(List<Ranked> networks)
+    private List<Network> MostHeldFirst(List<Network> networks)
     {
         if (had is not null)
         {
-            return MostHeldFirst(networks, had);
+            return MostHeldFirst(networks, had, Of);
         }
 
-        CollectionsMarshal.AsSpan(networks).Sort(static (a, b) =>
-            b.Network.Held.CompareTo(a.Network.Held) is var byHeld and not 0 ? byHeld : a.Before.CompareTo(b.Before));
+        CollectionsMarshal.AsSpan(networks).Sort(limits.Fading is null ? ByHeld : BySpent);
         return networks;
     }
 
-    private static List<Ranked> MostHeldFirst(List<Ranked> networks, Func<string, double> lately)
+    private static int ByHeld(Network a, Network b) =>
+        b.Held.CompareTo(a.Held) is var byHeld and not 0 ? byHeld : a.Since.CompareTo(b.Since);
+
+    private static int BySpent(Network a, Network b) =>
+        b.Spent.CompareTo(a.Spent) is var bySpent and not 0 ? bySpent : a.Since.CompareTo(b.Since);
+
+    private static List<Network> MostHeldFirst(List<Network> networks, Func<string, double> lately, Func<Network, double> of)
     {
         CollectionsMarshal.AsSpan(networks).Sort((a, b) =>
-            b.Network.Held.CompareTo(a.Network.Held) is var byHeld and not 0 ? byHeld
-            : lately(b.Network.Name!).CompareTo(lately(a.Network.Name!)) is var byHad and not 0 ? byHad
-            : a.Before.CompareTo(b.Before));
+            of(b).CompareTo(of(a)) is var byHeld and not 0 ? byHeld
+            : lately(b.Name).CompareTo(lately(a.Name)) is var byHad and not 0 ? byHad
+            : a.Since.CompareTo(b.Since));
         return networks;
     }
 
     /// <summary>The share of the asker's network at <paramref name="level"/>; the whole for -1.</summary>
     private double ShareOf(string[] path, int level)
     {
-        var (share, parent) = (limits.Whole, (Node?)root);
+        var (share, parent) = (limits.Whole, (Network?)tree.Root);
         for (var at = 0; at <= level; at++)
         {
-            var node = nodes.GetValueOrDefault(path[at]);
+            var node = tree.Find(path[at]);
             share = ShareIn(parent, share, at, node is null);
             parent = node;
         }
@@ -549,63 +528,20 @@ public sealed class FairShares
         return share;
     }
 
-    private void Add(string[] path, double grown)
+    /// <summary>Counts <paramref name="amount"/> more held, or spent, by each network of the path; less where it is below zero.</summary>
+    private void Add(string[] path, double amount)
     {
-        root.Held += grown;
-        var parent = root;
-        for (var level = 0; level < path.Length; level++)
+        lock (tree)
         {
-            if (!nodes.TryGetValue(path[level], out var node))
+            if (limits.Fading is null)
             {
-                nodes[path[level]] = node = new Node(parent, level) { Name = path[level] };
-                parent.Kids.Add(node);
+                tree.Hold(path, amount);
             }
-
-            node.Held += grown;
-            parent = node;
-        }
-    }
-
-    private void Forget(Node node, string name)
-    {
-        nodes.Remove(name);
-        node.Parent!.Kids.Remove(node);
-    }
-
-    /// <summary>How much an amount spent at the origin has grown by now: one for a pool of what is held.</summary>
-    private double Growth() =>
-        limits.Fading is { } fading ? Math.Exp((clock.GetUtcNow() - origin) / fading) : 1;
-
-    /// <summary>In a pool of what is spent, forgets the networks whose spending has faded to nothing, once every while.</summary>
-    private void Sweep()
-    {
-        if (limits.Fading is not { } fading || clock.GetUtcNow() - swept < fading / 8)
-        {
-            return;
-        }
-
-        swept = clock.GetUtcNow();
-        var now = Growth();
-        // The narrowest first, so that a network whose networks are all forgotten is forgotten too.
-        for (var level = Networks.Depth - 1; level >= 0; level--)
-        {
-            foreach (var (name, node) in nodes)
+            else
             {
-                if (node.Level == level && node.Held / now < limits.Least && node.Kids.Count == 0)
-                {
-                    Forget(node, name);
-                }
+                tree.Spend(path, amount);
             }
         }
-
-        // Moves the origin up to now, so that what is kept never grows past what a number holds.
-        foreach (var node in nodes.Values)
-        {
-            node.Held /= now;
-        }
-
-        root.Held /= now;
-        origin = swept;
     }
 
     /// <param name="Whole">What all the networks may hold together.</param>
@@ -631,23 +567,4 @@ public sealed class FairShares
     public sealed record Limits(
         double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, double Floor = 0,
         bool ShareClients = true);
-
-    /// <summary>A network, and where it stood among those beside it before they were put in order.</summary>
-    private readonly record struct Ranked(Node Network, int Before);
-
-    private sealed class Node(Node? parent, int level)
-    {
-        public Node? Parent => parent;
-
-        public int Level => level;
-
-        public string? Name { get; init; }
-
-        public List<Node> Kids { get; } = [];
-
-        public int Children => Kids.Count;
-
-        /// <summary>What the network holds, as at the origin.</summary>
-        public double Held { get; set; }
-    }
 }

@@ -7,9 +7,10 @@ namespace Halvoran.Backend.Hosting;
 /// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in the order they
 /// came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
 /// passed for ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting.
-/// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately. For shares, each
-/// network knows what the networks inside it hold or wait for. A network that holds nothing, waits for nothing and has spent nothing
-/// lately is forgotten. Not safe for use from several threads at once.
+/// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately; the whole counts what
+/// every network spent. For shares, each network knows what the networks inside it hold or wait for, and the networks beside each other
+/// are known in the order they were remembered. A network that holds nothing, waits for nothing and has spent nothing lately is
+/// forgotten. Not safe for use from several threads at once.
 /// </summary>
 /// <typeparam name="T">What waits.</typeparam>
 public sealed class NetworkTree<T>
@@ -29,6 +30,7 @@ public sealed class NetworkTree<T>
     // Spent amounts are kept as at the origin, grown by how far the clock has gone since, so that fading touches no network.
     private DateTimeOffset origin;
     private long turns;
+    private long remembered;
 
     /// <param name="fading">How long it takes what a network spent to fade to 1/e of itself; null where nothing is spent.</param>
     /// <param name="least">The least that counts as spent: what has faded below it is nothing.</param>
@@ -152,16 +154,26 @@ public sealed class NetworkTree<T>
     /// <summary>Counts <paramref name="amount"/> more held, or less where it is below zero, by each network of the path.</summary>
     public void Hold(string[] path, double amount) => Along(path, wanting: 0, held: amount);
 
-    /// <summary>Counts what the path spent, for each network of it.</summary>
+    /// <summary>
+    /// Counts what the path spent, for each network of it and the whole; or, where <paramref name="amount"/> is below zero, gives back
+    /// that much of what it spent, which no network of it is left below nothing by.
+    /// </summary>
     public void Spend(string[] path, double amount)
     {
-        if (amount <= 0)
+        if (amount == 0)
         {
             return;
         }
 
         Sweep();
         var grown = amount * Growth();
+        if (amount < 0)
+        {
+            GiveBack(path, grown);
+            return;
+        }
+
+        root.Spent += grown;
         var node = root;
         foreach (var name in path)
         {
@@ -182,6 +194,40 @@ public sealed class NetworkTree<T>
     {
         Sweep();
         return (Find(path)?.Spent ?? 0) / Growth();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="grown"/>, below zero, from what the whole and each remembered network of the path spent; a network left with
+    /// nothing spent has spent nothing, and is forgotten if it holds and waits for nothing either.
+    /// </summary>
+    private void GiveBack(string[] path, double grown)
+    {
+        var nothing = Nothing * Growth();
+        root.Spent = Math.Max(root.Spent + grown, 0);
+
+        // A network is remembered only inside a remembered one, so those of the path that are remembered are its widest.
+        var node = root;
+        foreach (var name in path)
+        {
+            if (!node.Kids.TryGetValue(name, out var kid))
+            {
+                break;
+            }
+
+            node = kid;
+        }
+
+        while (node != root)
+        {
+            var parent = node.Parent!;
+            node.Spent = node.Spent + grown <= nothing ? 0 : node.Spent + grown;
+            if (node.IsEmpty)
+            {
+                Forget(node);
+            }
+
+            node = parent;
+        }
     }
 
     /// <summary>
@@ -232,7 +278,7 @@ public sealed class NetworkTree<T>
     {
         if (!parent.Kids.TryGetValue(name, out var kid))
         {
-            parent.Kids[name] = kid = new Network(parent, name, parent.Level + 1);
+            parent.Kids[name] = kid = new Network(parent, name, parent.Level + 1) { Since = ++remembered };
             if (kid.Level < Networks.Depth)
             {
                 named[name] = kid;
@@ -251,27 +297,31 @@ public sealed class NetworkTree<T>
         }
     }
 
-    private double Growth() => fading is { } length ? Math.Exp((clock.GetUtcNow() - origin) / length) : 1;
+    /// <summary>How much an amount spent at the origin has grown by now: what a network spent lately is its count over this.</summary>
+    internal double Growth() => fading is { } length ? Math.Exp((clock.GetUtcNow() - origin) / length) : 1;
 
     /// <summary>
-    /// Once every while of fading, moves the origin up to now, so that what is kept never grows past what a number holds; what has
-    /// faded below the least is nothing, and a network that is left with nothing is forgotten.
+    /// Once every eighth of the while of fading, moves the origin up to now, so that what is kept never grows past what a number holds;
+    /// what has faded below the least is nothing, and a network that is left with nothing is forgotten soon after.
     /// </summary>
-    private void Sweep()
+    internal void Sweep()
     {
         var now = clock.GetUtcNow();
-        if (fading is not { } length || now - origin < length)
+        if (fading is not { } length || now - origin < length / 8)
         {
             return;
         }
 
-        Fade(root, Growth());
+        var growth = Growth();
+        Fade(root, growth);
+        root.Spent = root.Spent / growth < least ? 0 : root.Spent / growth;
         origin = now;
     }
 
     private void Fade(Network node, double growth)
     {
-        foreach (var kid in node.Kids.Values.ToList())
+        // Taking a kid out of its dictionary while it is read leaves the reading whole, so the kids are read in place.
+        foreach (var kid in node.Kids.Values)
         {
             Fade(kid, growth);
             kid.Spent = kid.Spent / growth < least ? 0 : kid.Spent / growth;
@@ -317,6 +367,9 @@ public sealed class NetworkTree<T>
 
         /// <summary>When the network began to wait or last had its turn, by the count of turns.</summary>
         internal long Turn { get; set; }
+
+        /// <summary>When the network was remembered, by the count of networks remembered: the later, the larger.</summary>
+        internal long Since { get; init; }
 
         internal int Remembered => Kids.Count + Kids.Values.Sum(kid => kid.Remembered);
 

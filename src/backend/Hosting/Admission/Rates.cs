@@ -1,15 +1,16 @@
 namespace Halvoran.Backend.Hosting;
 
 /// <summary>
-/// How often each of many networks may have something: so many times a second, and twice that at once after a quiet while. Each network
-/// has a bucket of tokens that refills from the clock whenever it is asked, with no timer; a bucket that is full again is the same as one
-/// never used, so it is forgotten, and only the networks that spent some lately are remembered. Not safe to share between threads.
+/// How often each of many networks may have something: so many times a second, and a few seconds' worth at once after a quiet while
+/// (<see cref="AdmissionOptions.RateBurst"/>). Each network has a bucket of tokens that refills from the clock whenever it is asked,
+/// with no timer; a bucket that is full again is the same as one never used, so it is forgotten, and only the networks that spent some
+/// lately are remembered. Not safe to share between threads.
 /// </summary>
 /// <typeparam name="TNetwork">What names a network.</typeparam>
 public sealed class Rates<TNetwork>(double perSecond, TimeProvider clock)
     where TNetwork : notnull
 {
-    private readonly double most = 2 * perSecond;
+    private readonly double most = AdmissionOptions.Default.RateBurst * perSecond;
     private readonly Dictionary<TNetwork, Bucket> buckets = [];
     private long swept = clock.GetTimestamp();
 
