@@ -109,7 +109,8 @@ public sealed class PasswordHashingTests
 
     /// <summary>
     /// While both kinds wait, a known device's hash and a stranger's take turns, the known first after a stranger's; and each kind's
-    /// addresses take turns, however many an address asked for first. Once one kind has none left, the other's follow one another.
+    /// addresses take turns by what each asked for: an address that asked for more than another goes after it, however soon it asked.
+    /// Once one kind has none left, the other's follow one another.
     /// </summary>
     [Fact]
     public async Task Known_devices_and_strangers_take_turns_and_so_do_the_addresses_of_each()
@@ -123,7 +124,7 @@ public sealed class PasswordHashingTests
 
         var taken = await TakenOrderAsync(hashing, asked);
 
-        Assert.Equal([4, 0, 6, 3, 5, 7, 1, 2], taken);
+        Assert.Equal([6, 3, 4, 7, 5, 0, 1, 2], taken);
     }
 
     /// <summary>

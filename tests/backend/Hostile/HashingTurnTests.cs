@@ -133,4 +133,98 @@ public sealed class HashingTurnTests
         await holding;
         await Task.WhenAll(asks.Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
     }
+
+    /// <summary>
+    /// Guessers from 200 networks of one wide network, 300 of them, each with three asks at once and asking again as soon as one is
+    /// turned away, more than its share of the places holds, while the one hasher is held. A newcomer of a quiet network inside the
+    /// same wide one asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking, taking each
+    /// other's places: his two wait in the one place that his network's share leaves him, it is never the one taken, since every
+    /// network of theirs has asked more lately than his, and once the hasher is free his first is the next made. Were places and turns
+    /// counted by the hashes made alone, none of which the flood has had, his second would be refused at once, and his place would go
+    /// round with theirs and be taken.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.{1}.1", "10.240.0.1")]
+    [InlineData("2001:db8:{0:x}:{1}::1", "2001:db8:f000::1")]
+    [InlineData("2010:{0:x}:0:{1}::1", "2010:f000::1")]
+    public async Task A_newcomer_beside_guessers_of_its_own_wide_network_that_ask_again_and_again_keeps_his_place_and_goes_next(
+        string guesser, string newcomer)
+    {
+        const int Guessers = 300;
+        const int Networks = 200;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var release = new ManualResetEventSlim();
+        List<string> made = [];
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        var asks = Enumerable.Range(0, Guessers).Select(_ => new List<Task<bool>>()).ToArray();
+        Task<bool>?[] newcomers = [];
+        try
+        {
+            while (hashing.Waiting > 0)
+            {
+                await Task.Delay(1);
+            }
+
+            for (var round = 0; round < 20; round++)
+            {
+                if (round == 5)
+                {
+                    newcomers = [Ask(newcomer), Ask(newcomer)];
+                }
+
+                for (var number = 0; number < Guessers; number++)
+                {
+                    var from = string.Format(null, guesser, 1 + (number % Networks), 1 + (number / Networks));
+                    asks[number].RemoveAll(ask => ask.IsFaulted);
+                    while (asks[number].Count < 3 && Ask(from) is { } ask)
+                    {
+                        asks[number].Add(ask);
+                    }
+                }
+            }
+
+            Assert.All(newcomers, ask => Assert.False(ask?.IsCompleted ?? true));
+            Assert.Contains(asks.SelectMany(own => own), ask => ask.IsFaulted);
+            release.Set();
+            Assert.All(await Task.WhenAll(newcomers!), Assert.True);
+            Assert.Equal(newcomer, Snapshot()[0]);
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await holding;
+        await Task.WhenAll(asks.SelectMany(own => own).Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
+
+        Task<bool>? Ask(string from)
+        {
+            try
+            {
+                return hashing.RunAsync(from, isKnown: false, () => Made(from));
+            }
+            catch (Refusal)
+            {
+                return null;
+            }
+        }
+
+        List<string> Snapshot()
+        {
+            lock (made)
+            {
+                return [.. made];
+            }
+        }
+
+        bool Made(string from)
+        {
+            lock (made)
+            {
+                made.Add(from);
+            }
+
+            return true;
+        }
+    }
 }
