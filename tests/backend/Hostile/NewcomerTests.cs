@@ -58,7 +58,9 @@ public sealed class NewcomerTests
     public void A_newcomers_bodies_at_once_are_held_beside_a_crowd_of_his_wide_network()
     {
         var bodies = new BodyRoom(BodyRoom.Limits.Default, new FakeTimeProvider());
-        var crowd = Enumerable.Range(1, 200).Select(block => bodies.TryHold(Networks.Of($"127.{block}.0.1"), 600, isPlayer: false)).ToList();
+        var crowd = Enumerable.Range(1, 200)
+            .Select(block => bodies.TryHold(Networks.Of($"127.{block}.0.1"), 600, isPlayer: false))
+            .ToList();
         var newcomer = Networks.Of("127.240.0.1");
         var held = new long[] { 64 * 1024, 64 * 1024, 606, 633 }.Select(bytes => bodies.TryHold(newcomer, bytes, isPlayer: false)).ToList();
         try
