@@ -14,8 +14,11 @@ namespace Halvoran.Backend.Accounts;
 /// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
 /// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
 /// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
-/// accounts share the known devices' half with the owners by network, never the newcomers' half. A hash whose caller has given it up
-/// before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
+/// accounts share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the
+/// accounts that they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as
+/// the networks that make them may, so an attacker's accounts spread over many networks count as many people and no more, never as
+/// many networks against the one of a campus whose players each sign in to their own. A hash whose caller has given it up before its
+/// turn comes is not made: it keeps its place until then, and costs the hashers nothing.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -52,11 +55,12 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
     /// <param name="givenUp">Gives the hash up while it waits for its turn: it is cancelled at once, and never made.</param>
+    /// <param name="account">The account that a known device signs in to, which its places and turns are counted by.</param>
     /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
-    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default)
+    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default, string account = "")
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var path = Networks.Of(from);
+        var path = isKnown ? KnownTo(account, from) : Networks.Of(from);
         var waiting = new Hash(isKnown, Run, Refuse, givenUp);
         lock (known)
         {
@@ -85,6 +89,16 @@ public sealed class PasswordHashing : IDisposable
         }
 
         void Refuse() => done.TrySetException(Refusal.Busy());
+    }
+
+    /// <summary>
+    /// Where a known device's hash is counted: in its account, which takes the place of the widest network, and inside the account in
+    /// the narrower networks that its devices sign in from.
+    /// </summary>
+    private static string[] KnownTo(string account, string from)
+    {
+        var key = $"account {SignInLimits.KeyOf(account):x}";
+        return [key, .. Networks.Of(from).Skip(1).Select(network => $"{key} {network}")];
     }
 
     /// <summary>Takes no more hashes, and waits for those under way and those waiting.</summary>

@@ -11,7 +11,7 @@ public sealed class HashingTurnTests
     private const int Flooders = 64;
 
     /// <summary>
-    /// Devices known to their accounts, the attacker's own, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
+    /// Devices known to their accounts, the attacker's own 64, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
     /// hash as soon as the last is made, a millisecond each on the one hasher. After three rounds of them an honest known device of
     /// another /16 of that /8 asks: its hash is made after at most two of theirs, not after one of every network of theirs; and the
     /// flooders, whose turns go round among themselves, each still have theirs.
@@ -30,7 +30,7 @@ public sealed class HashingTurnTests
             var from = string.Format(null, flooder, number);
             while (!stop.IsCancellationRequested)
             {
-                await hashing.RunAsync(from, isKnown: true, () => Made(from));
+                await hashing.RunAsync(from, isKnown: true, () => Made(from), account: $"attacker{number}@example.com");
             }
         })).ToList();
         try
@@ -41,7 +41,7 @@ public sealed class HashingTurnTests
             }
 
             var asked = Count();
-            await hashing.RunAsync(honest, isKnown: true, () => Made(honest));
+            await hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
             var ahead = Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
             Assert.InRange(ahead, 0, 2);
         }
@@ -66,6 +66,68 @@ public sealed class HashingTurnTests
         bool Made(string from)
         {
             Thread.Sleep(1);
+            lock (made)
+            {
+                made.Add(from);
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The attacker's own 64 accounts, each signed in to from a network of 16 bits of its own in 10/8, have asked for three hashes each
+    /// and wait with their next while the one hasher is held; then the known devices of 16 players of a campus, each of his own
+    /// account, all in one other /16 of that /8, sign in at once. None of theirs is turned away, and theirs are the next 16 made: each
+    /// player's account asked for less than any of the attacker's. Counted by networks, the campus would be one network beside 64, a
+    /// 65th of the places, and its players would take each other's.
+    /// </summary>
+    [Fact]
+    public async Task A_campus_of_known_devices_is_served_next_beside_an_attackers_accounts_of_many_networks()
+    {
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        var attacker = Enumerable.Range(1, Flooders).Select(number => ($"10.{number}.0.1", $"attacker{number}@example.com")).ToList();
+        for (var round = 0; round < 3; round++)
+        {
+            await Task.WhenAll(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => one.Item1, account: one.Item2)));
+        }
+
+        using var release = new ManualResetEventSlim();
+        List<string> made = [];
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        List<Task<bool>> asks = [];
+        try
+        {
+            while (hashing.Waiting > 0)
+            {
+                await Task.Delay(1);
+            }
+
+            asks.AddRange(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => Made(one.Item1), account: one.Item2)));
+            asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
+                $"10.251.{player}.1", isKnown: true, () => Made("campus"), account: $"player{player}@example.com")));
+            Assert.DoesNotContain(asks, ask => ask.IsCompleted);
+            release.Set();
+            Assert.All(await Task.WhenAll(asks), Assert.True);
+            Assert.All(Snapshot()[..16], from => Assert.Equal("campus", from));
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await holding;
+
+        List<string> Snapshot()
+        {
+            lock (made)
+            {
+                return [.. made];
+            }
+        }
+
+        bool Made(string from)
+        {
             lock (made)
             {
                 made.Add(from);
