@@ -23,7 +23,7 @@ public sealed class HashingTurnTests
         string flooder, string honest)
     {
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
-        List<string> made = [];
+        var made = new Order();
         using var stop = new CancellationTokenSource();
         var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
         {
@@ -42,7 +42,7 @@ public sealed class HashingTurnTests
 
             var asked = Count();
             await hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
-            var ahead = Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
+            var ahead = made.Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
             Assert.InRange(ahead, 0, 2);
         }
         finally
@@ -51,27 +51,14 @@ public sealed class HashingTurnTests
             await Task.WhenAll(floods);
         }
 
-        Assert.Equal(Flooders, Snapshot().Where(from => from != honest).Distinct().Count());
+        Assert.Equal(Flooders, made.Snapshot().Where(from => from != honest).Distinct().Count());
 
-        int Count() => Snapshot().Count;
-
-        List<string> Snapshot()
-        {
-            lock (made)
-            {
-                return [.. made];
-            }
-        }
+        int Count() => made.Snapshot().Count;
 
         bool Made(string from)
         {
             Thread.Sleep(1);
-            lock (made)
-            {
-                made.Add(from);
-            }
-
-            return true;
+            return made.Add(from);
         }
     }
 
@@ -93,7 +80,7 @@ public sealed class HashingTurnTests
         }
 
         using var release = new ManualResetEventSlim();
-        List<string> made = [];
+        var made = new Order();
         var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
         List<Task<bool>> asks = [];
         try
@@ -103,13 +90,13 @@ public sealed class HashingTurnTests
                 await Task.Delay(1);
             }
 
-            asks.AddRange(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => Made(one.Item1), account: one.Item2)));
+            asks.AddRange(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => made.Add(one.Item1), account: one.Item2)));
             asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
-                $"10.251.{player}.1", isKnown: true, () => Made("campus"), account: $"player{player}@example.com")));
+                $"10.251.{player}.1", isKnown: true, () => made.Add("campus"), account: $"player{player}@example.com")));
             Assert.DoesNotContain(asks, ask => ask.IsCompleted);
             release.Set();
             Assert.All(await Task.WhenAll(asks), Assert.True);
-            Assert.All(Snapshot()[..16], from => Assert.Equal("campus", from));
+            Assert.All(made.Snapshot()[..16], from => Assert.Equal("campus", from));
         }
         finally
         {
@@ -117,24 +104,6 @@ public sealed class HashingTurnTests
         }
 
         await holding;
-
-        List<string> Snapshot()
-        {
-            lock (made)
-            {
-                return [.. made];
-            }
-        }
-
-        bool Made(string from)
-        {
-            lock (made)
-            {
-                made.Add(from);
-            }
-
-            return true;
-        }
     }
 
     /// <summary>
@@ -216,7 +185,7 @@ public sealed class HashingTurnTests
         const int Networks = 200;
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
-        List<string> made = [];
+        var made = new Order();
         var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
         var asks = Enumerable.Range(0, Guessers).Select(_ => new List<Task<bool>>()).ToArray();
         Task<bool>?[] newcomers = [];
@@ -249,7 +218,7 @@ public sealed class HashingTurnTests
             Assert.Contains(asks.SelectMany(own => own), ask => ask.IsFaulted);
             release.Set();
             Assert.All(await Task.WhenAll(newcomers!), Assert.True);
-            Assert.Equal(newcomer, Snapshot()[0]);
+            Assert.Equal(newcomer, made.Snapshot()[0]);
         }
         finally
         {
@@ -263,23 +232,22 @@ public sealed class HashingTurnTests
         {
             try
             {
-                return hashing.RunAsync(from, isKnown: false, () => Made(from));
+                return hashing.RunAsync(from, isKnown: false, () => made.Add(from));
             }
             catch (Refusal)
             {
                 return null;
             }
         }
+    }
 
-        List<string> Snapshot()
-        {
-            lock (made)
-            {
-                return [.. made];
-            }
-        }
+    /// <summary>The order in which hashes were made, by whom each was asked for.</summary>
+    private sealed class Order
+    {
+        private readonly List<string> made = [];
 
-        bool Made(string from)
+        /// <returns>True, as a hash's result.</returns>
+        public bool Add(string from)
         {
             lock (made)
             {
@@ -287,6 +255,14 @@ public sealed class HashingTurnTests
             }
 
             return true;
+        }
+
+        public List<string> Snapshot()
+        {
+            lock (made)
+            {
+                return [.. made];
+            }
         }
     }
 }
