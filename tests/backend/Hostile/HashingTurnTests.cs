@@ -90,7 +90,8 @@ public sealed class HashingTurnTests
                 await Task.Delay(1);
             }
 
-            asks.AddRange(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => made.Add(one.Item1), account: one.Item2)));
+            asks.AddRange(attacker.Select(one =>
+                hashing.RunAsync(one.Item1, isKnown: true, () => made.Add(one.Item1), account: one.Item2)));
             asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
                 $"10.251.{player}.1", isKnown: true, () => made.Add("campus"), account: $"player{player}@example.com")));
             Assert.DoesNotContain(asks, ask => ask.IsCompleted);
