@@ -73,10 +73,12 @@ public sealed class HashingTurnTests
     public async Task A_campus_of_known_devices_is_served_next_beside_an_attackers_accounts_of_many_networks()
     {
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
-        var attacker = Enumerable.Range(1, Flooders).Select(number => ($"10.{number}.0.1", $"attacker{number}@example.com")).ToList();
+        var attacker = Enumerable.Range(1, Flooders)
+            .Select(number => (From: $"10.{number}.0.1", Account: $"attacker{number}@example.com"))
+            .ToList();
         for (var round = 0; round < 3; round++)
         {
-            await Task.WhenAll(attacker.Select(one => hashing.RunAsync(one.Item1, isKnown: true, () => one.Item1, account: one.Item2)));
+            await Task.WhenAll(attacker.Select(one => hashing.RunAsync(one.From, isKnown: true, () => one.From, account: one.Account)));
         }
 
         using var release = new ManualResetEventSlim();
@@ -91,7 +93,7 @@ public sealed class HashingTurnTests
             }
 
             asks.AddRange(attacker.Select(one =>
-                hashing.RunAsync(one.Item1, isKnown: true, () => made.Add(one.Item1), account: one.Item2)));
+                hashing.RunAsync(one.From, isKnown: true, () => made.Add(one.From), account: one.Account)));
             asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
                 $"10.251.{player}.1", isKnown: true, () => made.Add("campus"), account: $"player{player}@example.com")));
             Assert.DoesNotContain(asks, ask => ask.IsCompleted);

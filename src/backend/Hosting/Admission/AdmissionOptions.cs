@@ -88,7 +88,9 @@ public sealed record AdmissionOptions
     /// </summary>
     public int HashesWaiting { get; init; } = 256;
 
-    /// <summary>Hashes of each kind that may wait from one address: a household's sign-ins at once.</summary>
+    /// <summary>
+    /// Hashes of each kind that may wait from one address, a known device's in each account: a household's sign-ins at once.
+    /// </summary>
     public int HashesWaitingPerAddress { get; init; } = 16;
 
     /// <summary>
