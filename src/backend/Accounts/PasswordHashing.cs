@@ -4,16 +4,21 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by the hashes made for each lately
-/// (<see cref="NetworkTree{T}"/>), and the places to wait are shared out by them (<see cref="FairShares"/>): a client of a network that
-/// has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as far
-/// over the one that had the most hashes made lately, which is turned away; and a network that had fewer made lately goes first, so
-/// that a flood's networks, which had many, wait for each other while a quiet network's hash is made next. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by the hashes that each asked for lately, whether
+/// it was given a place for them or not (<see cref="NetworkTree{T}"/>), and the places to wait are shared out by them
+/// (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need be from a hash still
+/// waiting in the network most over its share, of those as far over the one that asked most lately, which is turned away; and a
+/// network that asked less lately goes first. So a flood's networks, which ask again and again, take each other's places and wait for
+/// each other, while a stranger of a quiet network beside them, in however wide a network of theirs, keeps his place and is hashed
+/// next. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
 /// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
 /// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
 /// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
-/// accounts share the known devices' half with the owners by network, never the newcomers' half. A hash whose caller has given it up
-/// before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
+/// accounts share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the
+/// accounts that they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as
+/// the networks that make them may, so an attacker's accounts spread over many networks count as many people and no more, never as
+/// many networks against the one of a campus whose players each sign in to their own. A hash whose caller has given it up before its
+/// turn comes is not made: it keeps its place until then, and costs the hashers nothing.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -25,7 +30,7 @@ public sealed class PasswordHashing : IDisposable
     // Whose turn it is while both kinds wait: the other kind's than the last hash's.
     private bool isStrangersTurn;
 
-    /// <param name="clock">What fades the hashes made for each network: the backend's.</param>
+    /// <param name="clock">What fades the hashes that each network asked for: the backend's.</param>
     public PasswordHashing(Limits limits, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
         (known, strangers) = (new(limits, clock), new(limits, clock));
@@ -50,12 +55,13 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="from">The address that the request came from (<see cref="ClientAddress"/>).</param>
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
     /// <param name="givenUp">Gives the hash up while it waits for its turn: it is cancelled at once, and never made.</param>
+    /// <param name="account">The account that a known device signs in to, which its places and turns are counted by.</param>
     /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
-    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default)
+    public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default, string account = "")
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var path = Networks.Of(from);
-        var waiting = new Hash(path, isKnown, Run, Refuse, givenUp);
+        var path = isKnown ? KnownTo(account, from) : Networks.Of(from);
+        var waiting = new Hash(isKnown, Run, Refuse, givenUp);
         lock (known)
         {
             if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
@@ -83,6 +89,16 @@ public sealed class PasswordHashing : IDisposable
         }
 
         void Refuse() => done.TrySetException(Refusal.Busy());
+    }
+
+    /// <summary>
+    /// Where a known device's hash is counted: in its account, which takes the place of the widest network, and inside the account in
+    /// the narrower networks that its devices sign in from.
+    /// </summary>
+    private static string[] KnownTo(string account, string from)
+    {
+        var key = $"account {SignInLimits.KeyOf(account):x}";
+        return [key, .. Networks.Of(from).Skip(1).Select(network => $"{key} {network}")];
     }
 
     /// <summary>Takes no more hashes, and waits for those under way and those waiting.</summary>
@@ -126,7 +142,6 @@ public sealed class PasswordHashing : IDisposable
                         continue;
                     }
 
-                    (work.IsKnown ? known : strangers).Made(work.Path);
                     isStrangersTurn = work.IsKnown;
                     return work.Run;
                 }
@@ -142,7 +157,7 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <param name="Hashers">How many passwords are hashed at once.</param>
-    /// <param name="MostWaiting">How many hashes of each kind, known devices' and strangers', may wait in all.</param>
+    /// <param name="MostWaiting">How many places for hashes of each kind, known devices' and strangers', there are in all.</param>
     /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address.</param>
     public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress)
     {
@@ -155,19 +170,29 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
-    private sealed record Hash(string[] Path, bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
+    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
 
-    /// <summary>The waiting hashes of one kind, taken from in turns. Guarded by the lock of the known devices' lines.</summary>
+    /// <summary>
+    /// The waiting hashes of one kind, taken from in turns. A client that waits in a place already and finds none for its next hash
+    /// waits with that one in the same place, up to <see cref="AdmissionOptions.HashesOfOneClient"/> in all: so a newcomer who signs in
+    /// and makes an account at once is not refused the one because his network's share holds the other. Guarded by the lock of the
+    /// known devices' lines.
+    /// </summary>
     private sealed class Lines(Limits limits, TimeProvider? clock)
     {
         private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: 0.01);
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
+        // How many hashes of each client wait in a place that another of its hashes holds.
+        private readonly Dictionary<string, int> sharing = [];
+
         public int Count => turns.Count;
 
+        /// <summary>Counts the ask for the networks' turns, and lets the hash wait if there is a place for it.</summary>
         public bool TryAdd(string[] path, Hash work)
         {
-            if (!places.TryTake(path, 1, TakeBack, had: turns.SpentBy))
+            turns.Spend(path, 1);
+            if (!places.TryTake(path, 1, TakeBack, had: turns.SpentBy) && !TryShare(path[^1]))
             {
                 return false;
             }
@@ -184,23 +209,57 @@ public sealed class PasswordHashing : IDisposable
                 return null;
             }
 
-            places.Give(path, 1);
+            Free(path);
             return next;
         }
 
-        /// <summary>Counts a hash made for the networks of the path, which puts their next behind those of networks that had fewer.</summary>
-        public void Made(string[] path) => turns.Spend(path, 1);
-
-        /// <summary>Turns away the newest hash that the client waits with, for another's sake.</summary>
+        /// <summary>Turns away the newest hashes that the client waits with, for another's sake, until one of its places is free.</summary>
         private bool TakeBack(string client)
         {
-            if (!turns.TryTakeNewest(client, out var newest, out var path))
+            while (turns.TryTakeNewest(client, out var newest, out var path))
+            {
+                newest.Refuse();
+                if (Free(path))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        /// <summary>Lets the next hash of a client that waits with fewer than its own few wait in a place that it holds.</summary>
+        private bool TryShare(string client)
+        {
+            if (turns.Find(client)?.Count is not (> 0 and var waiting) || waiting >= AdmissionOptions.Default.HashesOfOneClient)
             {
                 return false;
             }
 
+            sharing[client] = sharing.GetValueOrDefault(client) + 1;
+            return true;
+        }
+
+        /// <summary>Counts a hash of the client at the end of the path as waiting no more.</summary>
+        /// <returns>Whether that gave its place back, rather than leaving it to another hash of the client's.</returns>
+        private bool Free(string[] path)
+        {
+            var client = path[^1];
+            if (sharing.GetValueOrDefault(client) is var shared and > 0)
+            {
+                if (shared == 1)
+                {
+                    sharing.Remove(client);
+                }
+                else
+                {
+                    sharing[client] = shared - 1;
+                }
+
+                return false;
+            }
+
             places.Give(path, 1);
-            newest.Refuse();
             return true;
         }
     }

@@ -107,7 +107,11 @@ public sealed class PublisherAccounts(
             $"SELECT * FROM publisher_accounts WHERE email = {email}",
             row => new { Id = row.Guid("id"), Hash = row.Text("password_hash") });
         var verdict = await hashing.RunAsync(
-            from, device is not null, () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password), cancellation);
+            from,
+            device is not null,
+            () => hasher.VerifyHashedPassword(email, account?.Hash ?? decoy.Value, password),
+            cancellation,
+            email);
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
             limits.Fail(email, account is not null, from, device);

@@ -115,7 +115,7 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
     private static TimeSpan Longest(params TimeSpan[] waits) => waits.Max();
 
     // Addresses are compared as the database compares them; a name of thousands of characters is kept as a few bytes.
-    private static UInt128 KeyOf(string account) =>
+    internal static UInt128 KeyOf(string account) =>
         BitConverter.ToUInt128(SHA256.HashData(Encoding.UTF8.GetBytes(account.ToUpperInvariant())));
 
     /// <summary>

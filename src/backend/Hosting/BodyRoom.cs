@@ -259,7 +259,8 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     {
         private readonly Dictionary<string, LinkedList<Hold>> arriving = [];
 
-        public FairShares Shares { get; } = new(new(whole, [null, null, null, perAddress]));
+        public FairShares Shares { get; } =
+            new(new(whole, [null, null, null, perAddress], Floor: AdmissionOptions.Default.BodyBytesOfOneClient));
 
         /// <summary>Takes back the room of the client's oldest body still arriving, if it has one.</summary>
         public bool TakeBack(string client)

@@ -109,7 +109,8 @@ public sealed class PasswordHashingTests
 
     /// <summary>
     /// While both kinds wait, a known device's hash and a stranger's take turns, the known first after a stranger's; and each kind's
-    /// addresses take turns, however many an address asked for first. Once one kind has none left, the other's follow one another.
+    /// addresses take turns by what each asked for: an address that asked for more than another goes after it, however soon it asked.
+    /// Once one kind has none left, the other's follow one another.
     /// </summary>
     [Fact]
     public async Task Known_devices_and_strangers_take_turns_and_so_do_the_addresses_of_each()
@@ -123,7 +124,7 @@ public sealed class PasswordHashingTests
 
         var taken = await TakenOrderAsync(hashing, asked);
 
-        Assert.Equal([4, 0, 6, 3, 5, 7, 1, 2], taken);
+        Assert.Equal([6, 3, 4, 7, 5, 0, 1, 2], taken);
     }
 
     /// <summary>
@@ -167,6 +168,57 @@ public sealed class PasswordHashingTests
         Assert.Equal("10.0.0.5", await Ask("10.0.0.5", false, late.Token));
         await late.CancelAsync();
         Assert.Equal(["10.0.0.4", "10.0.0.2", "10.0.0.5"], taken);
+    }
+
+    /// <summary>
+    /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places: whatever was
+    /// taken back or refused, what waits is what was neither, no client waits with more than an address may, no kind with more than
+    /// its places hold, two of one client in each, and once the hasher is
+    /// free every hash that waited is made and each place is free again, so that every client then finds one of each kind.
+    /// </summary>
+    [Fact]
+    public async Task Places_and_what_waits_in_them_stay_counted_alike_over_random_asks()
+    {
+        string[] clients = ["10.0.0.1", "10.0.0.2", "10.0.1.1", "10.1.0.1", "10.1.0.2", "192.0.2.1"];
+        var random = new Random(88);
+        using var hashing = new PasswordHashing(new(1, 4, 2), Log);
+        using var release = new ManualResetEventSlim();
+        var first = await StartHeldAsync(hashing, release);
+        List<(string From, bool IsKnown, Task<int> Hash)> asked = [];
+        try
+        {
+            for (var ask = 0; ask < 300; ask++)
+            {
+                var (from, isKnown) = (clients[random.Next(clients.Length)], random.Next(2) == 0);
+                try
+                {
+                    asked.Add((from, isKnown, hashing.RunAsync(from, isKnown, () => ask)));
+                }
+                catch (Refusal)
+                {
+                }
+
+                var waiting = asked.Where(one => !one.Hash.IsCompleted).ToList();
+                Assert.Equal(waiting.Count, hashing.Waiting);
+                Assert.All(waiting.CountBy(one => (one.From, one.IsKnown)), client => Assert.InRange(client.Value, 1, 2));
+                Assert.All(waiting.CountBy(one => one.IsKnown), kind => Assert.InRange(kind.Value, 1, 2 * 4));
+            }
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await first;
+        var made = asked.Where(one => !one.Hash.IsFaulted).Select(one => one.Hash).ToList();
+        Assert.NotEmpty(made);
+        Assert.Contains(asked, one => one.Hash.IsFaulted);
+        await Task.WhenAll(made);
+        Assert.Equal(0, hashing.Waiting);
+        foreach (var from in clients)
+        {
+            Assert.Equal(2, (await Task.WhenAll(hashing.RunAsync(from, false, () => 1), hashing.RunAsync(from, true, () => 1))).Sum());
+        }
     }
 
     /// <summary>The order in which a held hasher takes the given hashes once it is let go.</summary>

@@ -11,7 +11,7 @@ public sealed class HashingTurnTests
     private const int Flooders = 64;
 
     /// <summary>
-    /// Devices known to their accounts, the attacker's own, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
+    /// Devices known to their accounts, the attacker's own 64, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
     /// hash as soon as the last is made, a millisecond each on the one hasher. After three rounds of them an honest known device of
     /// another /16 of that /8 asks: its hash is made after at most two of theirs, not after one of every network of theirs; and the
     /// flooders, whose turns go round among themselves, each still have theirs.
@@ -23,14 +23,14 @@ public sealed class HashingTurnTests
         string flooder, string honest)
     {
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
-        List<string> made = [];
+        var made = new Order();
         using var stop = new CancellationTokenSource();
         var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
         {
             var from = string.Format(null, flooder, number);
             while (!stop.IsCancellationRequested)
             {
-                await hashing.RunAsync(from, isKnown: true, () => Made(from));
+                await hashing.RunAsync(from, isKnown: true, () => Made(from), account: $"attacker{number}@example.com");
             }
         })).ToList();
         try
@@ -41,8 +41,8 @@ public sealed class HashingTurnTests
             }
 
             var asked = Count();
-            await hashing.RunAsync(honest, isKnown: true, () => Made(honest));
-            var ahead = Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
+            await hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
+            var ahead = made.Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
             Assert.InRange(ahead, 0, 2);
         }
         finally
@@ -51,28 +51,62 @@ public sealed class HashingTurnTests
             await Task.WhenAll(floods);
         }
 
-        Assert.Equal(Flooders, Snapshot().Where(from => from != honest).Distinct().Count());
+        Assert.Equal(Flooders, made.Snapshot().Where(from => from != honest).Distinct().Count());
 
-        int Count() => Snapshot().Count;
-
-        List<string> Snapshot()
-        {
-            lock (made)
-            {
-                return [.. made];
-            }
-        }
+        int Count() => made.Snapshot().Count;
 
         bool Made(string from)
         {
             Thread.Sleep(1);
-            lock (made)
+            return made.Add(from);
+        }
+    }
+
+    /// <summary>
+    /// The attacker's own 64 accounts, each signed in to from a network of 16 bits of its own in 10/8, have asked for three hashes each
+    /// and wait with their next while the one hasher is held; then the known devices of 16 players of a campus, each of his own
+    /// account, all in one other /16 of that /8, sign in at once. None of theirs is turned away, and theirs are the next 16 made: each
+    /// player's account asked for less than any of the attacker's. Counted by networks, the campus would be one network beside 64, a
+    /// 65th of the places, and its players would take each other's.
+    /// </summary>
+    [Fact]
+    public async Task A_campus_of_known_devices_is_served_next_beside_an_attackers_accounts_of_many_networks()
+    {
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        var attacker = Enumerable.Range(1, Flooders)
+            .Select(number => (From: $"10.{number}.0.1", Account: $"attacker{number}@example.com"))
+            .ToList();
+        for (var round = 0; round < 3; round++)
+        {
+            await Task.WhenAll(attacker.Select(one => hashing.RunAsync(one.From, isKnown: true, () => one.From, account: one.Account)));
+        }
+
+        using var release = new ManualResetEventSlim();
+        var made = new Order();
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        List<Task<bool>> asks = [];
+        try
+        {
+            while (hashing.Waiting > 0)
             {
-                made.Add(from);
+                await Task.Delay(1);
             }
 
-            return true;
+            asks.AddRange(attacker.Select(one =>
+                hashing.RunAsync(one.From, isKnown: true, () => made.Add(one.From), account: one.Account)));
+            asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
+                $"10.251.{player}.1", isKnown: true, () => made.Add("campus"), account: $"player{player}@example.com")));
+            Assert.DoesNotContain(asks, ask => ask.IsCompleted);
+            release.Set();
+            Assert.All(await Task.WhenAll(asks), Assert.True);
+            Assert.All(made.Snapshot()[..16], from => Assert.Equal("campus", from));
         }
+        finally
+        {
+            release.Set();
+        }
+
+        await holding;
     }
 
     /// <summary>
@@ -132,5 +166,106 @@ public sealed class HashingTurnTests
 
         await holding;
         await Task.WhenAll(asks.Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
+    }
+
+    /// <summary>
+    /// Guessers from 200 networks of one wide network, 300 of them, each with three asks at once and asking again as soon as one is
+    /// turned away, more than its share of the places holds, while the one hasher is held. A newcomer of a quiet network inside the
+    /// same wide one asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking, taking each
+    /// other's places: his two wait in the one place that his network's share leaves him, it is never the one taken, since every
+    /// network of theirs has asked more lately than his, and once the hasher is free his first is the next made. Were places and turns
+    /// counted by the hashes made alone, none of which the flood has had, his second would be refused at once, and his place would go
+    /// round with theirs and be taken.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.{1}.1", "10.240.0.1")]
+    [InlineData("2001:db8:{0:x}:{1}::1", "2001:db8:f000::1")]
+    [InlineData("2010:{0:x}:0:{1}::1", "2010:f000::1")]
+    public async Task A_newcomer_beside_guessers_of_its_own_wide_network_that_ask_again_and_again_keeps_his_place_and_goes_next(
+        string guesser, string newcomer)
+    {
+        const int Guessers = 300;
+        const int Networks = 200;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var release = new ManualResetEventSlim();
+        var made = new Order();
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        var asks = Enumerable.Range(0, Guessers).Select(_ => new List<Task<bool>>()).ToArray();
+        Task<bool>?[] newcomers = [];
+        try
+        {
+            while (hashing.Waiting > 0)
+            {
+                await Task.Delay(1);
+            }
+
+            for (var round = 0; round < 20; round++)
+            {
+                if (round == 5)
+                {
+                    newcomers = [Ask(newcomer), Ask(newcomer)];
+                }
+
+                for (var number = 0; number < Guessers; number++)
+                {
+                    var from = string.Format(null, guesser, 1 + (number % Networks), 1 + (number / Networks));
+                    asks[number].RemoveAll(ask => ask.IsFaulted);
+                    while (asks[number].Count < 3 && Ask(from) is { } ask)
+                    {
+                        asks[number].Add(ask);
+                    }
+                }
+            }
+
+            Assert.All(newcomers, ask => Assert.False(ask?.IsCompleted ?? true));
+            Assert.Contains(asks.SelectMany(own => own), ask => ask.IsFaulted);
+            release.Set();
+            Assert.All(await Task.WhenAll(newcomers!), Assert.True);
+            Assert.Equal(newcomer, made.Snapshot()[0]);
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        await holding;
+        await Task.WhenAll(asks.SelectMany(own => own).Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
+
+        Task<bool>? Ask(string from)
+        {
+            try
+            {
+                return hashing.RunAsync(from, isKnown: false, () => made.Add(from));
+            }
+            catch (Refusal)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The order in which hashes were made, by whom each was asked for.</summary>
+    private sealed class Order
+    {
+        private readonly List<string> made = [];
+
+        /// <returns>True, as a hash's result.</returns>
+        public bool Add(string from)
+        {
+            lock (made)
+            {
+                made.Add(from);
+            }
+
+            return true;
+        }
+
+        public List<string> Snapshot()
+        {
+            lock (made)
+            {
+                return [.. made];
+            }
+        }
     }
 }

@@ -48,6 +48,33 @@ public sealed class NewcomerTests
         Assert.False(await MakesAsync(registrations, $"127.{blocks[0]}.200.1"));
     }
 
+    /// <summary>
+    /// Sign-ins from 200 networks of 16 bits of 127/8 each hold a body while they wait for their hashes; a newcomer of another of its
+    /// /16s then sends what he tries at once: two key exchanges of a body of undeclared length, held at the most that their route takes,
+    /// a sign-in and a new account. All four are held, though the even share of his client is by then below two of the largest: one
+    /// client's bodies at once are his however many networks share his /8, and beyond them his next waits its turn like anyone's.
+    /// </summary>
+    [Fact]
+    public void A_newcomers_bodies_at_once_are_held_beside_a_crowd_of_his_wide_network()
+    {
+        var bodies = new BodyRoom(BodyRoom.Limits.Default, new FakeTimeProvider());
+        var crowd = Enumerable.Range(1, 200)
+            .Select(block => bodies.TryHold(Networks.Of($"127.{block}.0.1"), 600, isPlayer: false))
+            .ToList();
+        var newcomer = Networks.Of("127.240.0.1");
+        var held = new long[] { 64 * 1024, 64 * 1024, 606, 633 }.Select(bytes => bodies.TryHold(newcomer, bytes, isPlayer: false)).ToList();
+        try
+        {
+            Assert.All(crowd, Assert.NotNull);
+            Assert.All(held, Assert.NotNull);
+            Assert.Null(bodies.TryHold(newcomer, AdmissionOptions.Default.BodyBytesOfOneClient, isPlayer: false));
+        }
+        finally
+        {
+            crowd.Concat(held).ToList().ForEach(hold => hold?.Dispose());
+        }
+    }
+
     /// <summary>Whether a new device's player is let in, in its turn.</summary>
     private static async Task<bool> MakesAsync(Registrations registrations, string from)
     {

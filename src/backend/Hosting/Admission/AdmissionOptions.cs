@@ -74,6 +74,12 @@ public sealed record AdmissionOptions
     /// <summary>Bytes of bodies that one client may hold at once: its analytics sent all at once.</summary>
     public int BodyBytesPerAddress { get; init; } = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// Bytes of bodies that a client may hold however many others hold some, as far as its networks let it: a body of the largest that
+    /// most routes take on each connection that one client holds at once.
+    /// </summary>
+    public int BodyBytesOfOneClient { get; init; } = 6 * 64 * 1024;
+
     /// <summary>Bytes of bodies that requests without a valid token may hold at once: a few dozen of the largest, sign-ins by the hundred.</summary>
     public int StrangersBodyBytes { get; init; } = 64 * 1024 * 1024;
 
@@ -106,18 +112,26 @@ public sealed record AdmissionOptions
     public int Hashers { get; init; } = Math.Max(1, Environment.ProcessorCount / 4);
 
     /// <summary>
-    /// Hashes of each kind, known devices' and strangers', that may wait in all: waiting costs little, so well above what many machines
-    /// ask at once, and a newcomer still finds room.
+    /// Places for hashes of each kind, known devices' and strangers', to wait in, in all: waiting costs little, so well above what many
+    /// machines ask at once, and a newcomer still finds room.
     /// </summary>
     public int HashesWaiting { get; init; } = 256;
 
-    /// <summary>Hashes of each kind that may wait from one address: a household's sign-ins at once.</summary>
+    /// <summary>
+    /// Hashes of each kind that may wait from one address, a known device's in each account: a household's sign-ins at once.
+    /// </summary>
     public int HashesWaitingPerAddress { get; init; } = 16;
 
     /// <summary>
-    /// How long the hashes made for a network count for its turns, and for whose waiting hash is turned away first, fading to 1/e:
-    /// long enough that a flood's hashes of many seconds count against it, short enough that a network that signed in many players at
-    /// once is level again within a minute.
+    /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it: a newcomer signs in
+    /// with a new device and makes an account at once.
+    /// </summary>
+    public int HashesOfOneClient { get; init; } = 2;
+
+    /// <summary>
+    /// How long the hashes that a network asked for count for its turns, and for whose waiting hash is turned away first, fading to
+    /// 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network that signed in many players
+    /// at once is level again within a minute.
     /// </summary>
     public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);
 
