@@ -60,7 +60,7 @@ public sealed class FairShares
     public FairShares(Limits limits, TimeProvider? clock = null)
     {
         this.limits = limits;
-        tree = new(limits.Fading, clock, limits.Least);
+        tree = new(limits.Fading, clock, limits.Least, isOrdering: false);
     }
 
     /// <summary>What is held in all.</summary>

@@ -21,6 +21,7 @@ public sealed class NetworkTree<T>
     private readonly TimeSpan? fading;
     private readonly TimeProvider clock;
     private readonly double least;
+    private readonly bool isOrdering;
     private readonly Network root = new(null, "", -1);
 
     // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
@@ -34,9 +35,14 @@ public sealed class NetworkTree<T>
 
     /// <param name="fading">How long it takes what a network spent to fade to 1/e of itself; null where nothing is spent.</param>
     /// <param name="least">The least that counts as spent: what has faded below it is nothing.</param>
-    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0)
+    /// <param name="isOrdering">
+    /// Whether each network keeps what the networks inside it want in order (<see cref="Network.WantsBeside"/>), for shares that leave
+    /// to each what the others do not want; shares divided evenly by the networks that hold some need only their count, and are
+    /// spared the ordering on every holding.
+    /// </param>
+    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true)
     {
-        (this.fading, this.clock, this.least) = (fading, clock ?? TimeProvider.System, least);
+        (this.fading, this.clock, this.least, this.isOrdering) = (fading, clock ?? TimeProvider.System, least, isOrdering);
         origin = this.clock.GetUtcNow();
     }
 
@@ -260,7 +266,10 @@ public sealed class NetworkTree<T>
                 node.Waiting.Remove(kid);
             }
 
-            node.Counted(before, kid.Wants);
+            if (isOrdering)
+            {
+                node.Counted(before, kid.Wants);
+            }
             node = kid;
         }
 
@@ -375,7 +384,7 @@ public sealed class NetworkTree<T>
 
         /// <summary>
         /// The wants of the networks inside this one beside <paramref name="kid"/>, least first, each with how many want it; those that
-        /// want nothing are left out.
+        /// want nothing are left out. Only a tree that orders them knows them.
         /// </summary>
         public IEnumerable<(double Want, int Count)> WantsBeside(Network kid)
         {
@@ -390,7 +399,7 @@ public sealed class NetworkTree<T>
             }
         }
 
-        /// <summary>How many networks inside this one beside <paramref name="kid"/> want some.</summary>
+        /// <summary>How many networks inside this one beside <paramref name="kid"/> want some, in a tree that orders their wants.</summary>
         public int WantingBeside(Network kid) => KidsWanting - (kid.Wants > 0 ? 1 : 0);
 
         private int KidsWanting { get; set; }
