@@ -60,7 +60,7 @@ public sealed class FairShares
     public FairShares(Limits limits, TimeProvider? clock = null)
     {
         this.limits = limits;
-        tree = new(limits.Fading, clock, limits.Least);
+        tree = new(limits.Fading, clock, limits.Least, isOrdering: false);
     }
 
     /// <summary>What is held in all.</summary>
@@ -213,7 +213,7 @@ public sealed class FairShares
         }
     }
 
-    /// <summary>What the network holds, or in a pool of what is spent spent lately, as at the tree's origin.</summary>
+    /// <summary>What the network holds, or, in a pool of what is spent, spent lately, as at the tree's origin.</summary>
     private double Of(Network node) => limits.Fading is null ? node.Held : node.Spent;
 
     /// <returns>
@@ -339,7 +339,7 @@ public sealed class FairShares
     /// the rest of that part to those that want more. So a network alone in its wider one has all of that one's share, and many that
     /// each spent a trifle, as a few new players or a sign-in do, take only the trifle from a network whose players want much.
     /// </summary>
-    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
+    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="NetworkTree{T}.Growth"/>).</param>
     private double LeftBy(Network parent, Network own, double parentShare, int level, double now)
     {
         var left = double.PositiveInfinity;
@@ -377,7 +377,7 @@ public sealed class FairShares
     /// <param name="node">The asker's network at the level.</param>
     /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
     /// <param name="own">What the client holds, as at the origin.</param>
-    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="Growth"/>).</param>
+    /// <param name="now">How much what was spent at the origin has grown by now (<see cref="NetworkTree{T}.Growth"/>).</param>
     private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now)
     {
         var most = limits.Most?[level] ?? double.PositiveInfinity;

@@ -21,6 +21,7 @@ public sealed class NetworkTree<T>
     private readonly TimeSpan? fading;
     private readonly TimeProvider clock;
     private readonly double least;
+    private readonly bool isOrdering;
     private readonly Network root = new(null, "", -1);
 
     // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
@@ -34,9 +35,14 @@ public sealed class NetworkTree<T>
 
     /// <param name="fading">How long it takes what a network spent to fade to 1/e of itself; null where nothing is spent.</param>
     /// <param name="least">The least that counts as spent: what has faded below it is nothing.</param>
-    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0)
+    /// <param name="isOrdering">
+    /// Whether each network keeps what the networks inside it want in order (<see cref="Network.WantsBeside"/>), for shares that leave
+    /// to each what the others do not want; shares divided evenly by the networks that hold some need only their count, and are
+    /// spared the ordering on every holding.
+    /// </param>
+    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true)
     {
-        (this.fading, this.clock, this.least) = (fading, clock ?? TimeProvider.System, least);
+        (this.fading, this.clock, this.least, this.isOrdering) = (fading, clock ?? TimeProvider.System, least, isOrdering);
         origin = this.clock.GetUtcNow();
     }
 
@@ -97,7 +103,7 @@ public sealed class NetworkTree<T>
         }
 
         var leaf = root;
-        while (leaf.Items.Count == 0)
+        while (!leaf.HasItems)
         {
             leaf = leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
         }
@@ -117,7 +123,7 @@ public sealed class NetworkTree<T>
     /// <param name="client">The client's own network, the last of its path.</param>
     public bool TryTakeNewest(string client, out T item, out string[] path)
     {
-        if (named.GetValueOrDefault(client) is not { Items.Last: { } newest })
+        if (named.GetValueOrDefault(client) is not { HasItems: true, Items.Last: { } newest })
         {
             (item, path) = (default!, []);
             return false;
@@ -260,7 +266,10 @@ public sealed class NetworkTree<T>
                 node.Waiting.Remove(kid);
             }
 
-            node.Counted(before, kid.Wants);
+            if (isOrdering)
+            {
+                node.Counted(before, kid.Wants);
+            }
             node = kid;
         }
 
@@ -278,7 +287,8 @@ public sealed class NetworkTree<T>
     {
         if (!parent.Kids.TryGetValue(name, out var kid))
         {
-            parent.Kids[name] = kid = new Network(parent, name, parent.Level + 1) { Since = ++remembered };
+            kid = new Network(parent, name, parent.Level + 1) { Since = ++remembered };
+            parent.Adopt(kid);
             if (kid.Level < Networks.Depth)
             {
                 named[name] = kid;
@@ -335,8 +345,15 @@ public sealed class NetworkTree<T>
     /// <summary>A network, as the tree counts it.</summary>
     public sealed class Network(Network? parent, string name, int level)
     {
+        // Most networks are clients, with no networks inside them, and in most trees nothing waits: what only some networks need is
+        // made as one first needs it, so that a flood whose networks come and go makes little for the collector.
+        private static readonly Dictionary<string, Network> NoKids = [];
+        private Dictionary<string, Network>? kids;
+        private List<Network>? waiting;
+        private LinkedList<(string[] Path, T Item)>? items;
+
         // How many of the kids hold or want each amount, so that shares are found without sorting the kids on every ask.
-        private readonly SortedList<double, int> kidsWanting = [];
+        private SortedList<double, int>? kidsWanting;
 
         public Network? Parent => parent;
 
@@ -354,13 +371,16 @@ public sealed class NetworkTree<T>
         /// <summary>What the network holds or waits for.</summary>
         public double Wants => Held + Count;
 
-        internal Dictionary<string, Network> Kids { get; } = [];
+        /// <summary>The networks inside this one, by name; to be read only, as <see cref="Adopt"/> adds to them.</summary>
+        internal Dictionary<string, Network> Kids => kids ?? NoKids;
 
         /// <summary>The narrower networks that have something waiting.</summary>
-        internal List<Network> Waiting { get; } = [];
+        internal List<Network> Waiting => waiting ??= [];
 
         /// <summary>What the client waits with, for a client's own network, and the path that each came by.</summary>
-        internal LinkedList<(string[] Path, T Item)> Items { get; } = [];
+        internal LinkedList<(string[] Path, T Item)> Items => items ??= [];
+
+        internal bool HasItems => items is { Count: > 0 };
 
         /// <summary>What the network spent lately, as at the tree's origin.</summary>
         internal double Spent { get; set; }
@@ -375,13 +395,13 @@ public sealed class NetworkTree<T>
 
         /// <summary>
         /// The wants of the networks inside this one beside <paramref name="kid"/>, least first, each with how many want it; those that
-        /// want nothing are left out.
+        /// want nothing are left out. Only a tree that orders them knows them.
         /// </summary>
         public IEnumerable<(double Want, int Count)> WantsBeside(Network kid)
         {
-            for (var at = 0; at < kidsWanting.Count; at++)
+            for (var at = 0; at < (kidsWanting?.Count ?? 0); at++)
             {
-                var want = kidsWanting.Keys[at];
+                var want = kidsWanting!.Keys[at];
                 var count = kidsWanting.Values[at] - (want == kid.Wants ? 1 : 0);
                 if (count > 0)
                 {
@@ -390,13 +410,15 @@ public sealed class NetworkTree<T>
             }
         }
 
-        /// <summary>How many networks inside this one beside <paramref name="kid"/> want some.</summary>
+        /// <summary>How many networks inside this one beside <paramref name="kid"/> want some, in a tree that orders their wants.</summary>
         public int WantingBeside(Network kid) => KidsWanting - (kid.Wants > 0 ? 1 : 0);
 
         private int KidsWanting { get; set; }
 
         /// <summary>Whether the network holds nothing, waits for nothing and has spent nothing lately, nor has networks that do.</summary>
         internal bool IsEmpty => Count == 0 && Held == 0 && Kids.Count == 0 && Spent == 0;
+
+        internal void Adopt(Network kid) => (kids ??= [])[kid.Name] = kid;
 
         /// <summary>Counts a kid that wanted <paramref name="before"/> as wanting <paramref name="after"/>; one that wants none is not counted.</summary>
         internal void Counted(double before, double after)
@@ -409,7 +431,7 @@ public sealed class NetworkTree<T>
             if (before > 0)
             {
                 KidsWanting--;
-                if (kidsWanting[before] == 1)
+                if (kidsWanting![before] == 1)
                 {
                     kidsWanting.Remove(before);
                 }
@@ -422,6 +444,7 @@ public sealed class NetworkTree<T>
             if (after > 0)
             {
                 KidsWanting++;
+                kidsWanting ??= [];
                 kidsWanting[after] = kidsWanting.GetValueOrDefault(after) + 1;
             }
         }
