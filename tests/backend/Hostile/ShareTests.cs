@@ -26,7 +26,7 @@ public sealed class ShareTests
     private static readonly TimeSpan Cost = TimeSpan.FromMilliseconds(5);
 
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
-    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
 
     private const int GreedyPlayers = 8;
     private const int Visits = 8;
