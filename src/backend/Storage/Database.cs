@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Win32.SafeHandles;
 
 namespace Halvoran.Backend.Storage;
 
@@ -14,9 +15,12 @@ namespace Halvoran.Backend.Storage;
 /// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
 /// transaction. What is committed is copied from the write-ahead log into the file by a thread of its own rather than in a commit: a
 /// copy of many pages, which a flood's transactions make due every few dozen commits, would hold up whichever transaction met it, and
-/// every one queued behind. The log is written again from its start only by a transaction that begins once all of it is copied, which
-/// a copy made beside the writer's commits seldom sees; so once the log has grown long, the commit that finds it so copies what the
-/// last copy left, a few pages, and the next transaction writes it from its start.
+/// every one queued behind. The copier also puts what it copied on the disk, which a copy that leaves some of the log behind does
+/// not. The log is written again from its start only by a transaction that begins once all of it is copied, which a copy made beside
+/// the writer's commits seldom sees; so once the log has grown long, the copier, having put the log and the file on the disk, has the
+/// writer copy what it left, a few pages, between two transactions, and the next one writes the log from its start. No commit copies
+/// anything: one that did would put on the disk all that was written since the last whole copy, many megabytes while long batches
+/// keep the writer busy, and everyone queued would wait for it.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -29,7 +33,7 @@ public sealed class Database : IDisposable
     /// </summary>
     private static readonly TimeSpan CopyEvery = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>How many pages the log may hold before a commit copies the rest of it: 16 MB.</summary>
+    /// <summary>How many pages the log may hold before the writer copies the rest of it, to write it again from its start: 16 MB.</summary>
     private const int MostPagesOfLog = 4000;
 
     /// <summary>The least that counts as spent, in ticks: a network that waits for nothing and has spent less lately is forgotten.</summary>
@@ -50,6 +54,14 @@ public sealed class Database : IDisposable
     private readonly Connection copier;
     private readonly Thread copying;
     private int isCommitted;
+
+    // The file and its log as the copier puts them on the disk, the log once a commit has made it. Each is closed only once every
+    // connection is: closing a file that SQLite has open would give up the locks that it holds on it.
+    private readonly SafeFileHandle file;
+    private SafeFileHandle? logFile;
+
+    // Set by the copier once the log has grown long, and taken by the writer, which copies what is left before its next transaction.
+    private int isLogLong;
     private readonly Stack<Connection> idleReaders = [];
     private bool isClosed;
     private bool isDisposed;
@@ -64,9 +76,9 @@ public sealed class Database : IDisposable
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
-        writer.RunScript(
-            $"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = {MostPagesOfLog};");
+        writer.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = 0;");
         copier = new Connection(path, SqliteOpenMode.ReadWrite);
+        file = OpenToSync(path);
         writing = OwnThreads.Start("Database writer", log ?? NullLogger.Instance, WriteNext);
         copying = OwnThreads.Start("Database log copier", log ?? NullLogger.Instance, CopyCommitted);
         Transact(CreateTables);
@@ -192,6 +204,9 @@ public sealed class Database : IDisposable
                 reader.Dispose();
             }
         }
+
+        logFile?.Dispose();
+        file.Dispose();
     }
 
     // The file holds the signing secret. SQLite gives its log files the same mode.
@@ -205,6 +220,9 @@ public sealed class Database : IDisposable
                 .Dispose();
         }
     }
+
+    private static SafeFileHandle OpenToSync(string path) =>
+        File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
 
     private void CreateTables()
     {
@@ -255,6 +273,7 @@ public sealed class Database : IDisposable
             }
         }
 
+        CopyWhatIsLeft();
         var start = Stopwatch.GetTimestamp();
         Exception? failed = null;
         try
@@ -289,6 +308,27 @@ public sealed class Database : IDisposable
         return true;
     }
 
+    // Between two transactions, once the copier has found the log long: what the last copy left is a few pages, which no commit can
+    // add to meanwhile, so this copy takes in all of the log unless a reader still reads some, and the next transaction writes it from
+    // its start. It is the backend's own work, which no network's turns count. A copy that fails loses nothing: the copier finds the
+    // log long again.
+    private void CopyWhatIsLeft()
+    {
+        if (Interlocked.Exchange(ref isLogLong, 0) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Execute("PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        catch (SqliteException)
+        {
+            // Left for the copier to find again.
+        }
+    }
+
     // Runs on its own thread until the writer has stopped. What it copies is in the file as well as in the log, so a copy that fails
     // loses nothing: the next one copies it again.
     /// <returns>False once the writer has stopped.</returns>
@@ -304,8 +344,24 @@ public sealed class Database : IDisposable
         Volatile.Write(ref isCommitted, 0);
 
         // A passive copy takes no lock that the writer or a reader waits for: what a reader still reads, or what is committed
-        // meanwhile, is left for the next.
-        copier.Execute("PRAGMA wal_checkpoint(PASSIVE)");
+        // meanwhile, is left for the next. It puts the log on the disk before it copies, and the file after it only if it copied all.
+        var (pages, copied) = copier.Run("PRAGMA wal_checkpoint(PASSIVE)", [], command =>
+        {
+            using var result = command.ExecuteReader();
+            result.Read();
+            return (result.GetInt64(1), result.GetInt64(2));
+        });
+        if (copied > 0)
+        {
+            RandomAccess.FlushToDisk(file);
+        }
+
+        if (pages >= MostPagesOfLog)
+        {
+            RandomAccess.FlushToDisk(logFile ??= OpenToSync(path + "-wal"));
+            Volatile.Write(ref isLogLong, 1);
+        }
+
         return true;
     }
 

@@ -9,7 +9,15 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
+/// <summary>
+/// Alone in its run: the shares are measured in the time that the machine took, and work of other tests that holds the pool's threads
+/// would hold up an honest player's answers, each of which waits for one, far longer than the greedy player's waits for his share.
+/// </summary>
+[CollectionDefinition(nameof(ShareTests), DisableParallelization = true)]
+public sealed class ShareCollection;
+
 /// <summary>Each player's bounded share of the server's time, which a player who asks for the costliest work again and again uses up.</summary>
+[Collection(nameof(ShareTests))]
 public sealed class ShareTests
 {
     private const int Transactions = 40;
@@ -18,7 +26,7 @@ public sealed class ShareTests
     private static readonly TimeSpan Cost = TimeSpan.FromMilliseconds(5);
 
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
-    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
 
     private const int GreedyPlayers = 8;
     private const int Visits = 8;

@@ -193,6 +193,12 @@ public sealed record AdmissionOptions
     public int WriterPercentOfPlayer { get; init; } = 20;
 
     /// <summary>
+    /// How often a player's share grows back: often enough that one who has spent it waits a step's worth or so for the next, rarely
+    /// enough that counting it costs nothing beside the steps.
+    /// </summary>
+    public TimeSpan WriterGrowthPeriod { get; init; } = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>
     /// How many players' growth the share of the players behind one address has: enough for a household behind one router, little
     /// enough that one machine with many accounts leaves the writer to the rest of the city.
     /// </summary>
