@@ -6,7 +6,7 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>The places to read ahead in: free ones taken at once, and one given up going to the networks that held places the least lately.</summary>
+/// <summary>The places to read ahead in: free ones taken at once, and one given up going to the networks that took the fewest lately.</summary>
 public sealed class ReadingPlacesTests
 {
     private const int Take = 0;
@@ -24,36 +24,32 @@ public sealed class ReadingPlacesTests
         Gen.Select(Gen.Int[Take, Wait], Gen.Int[0, 9], Gen.Int[0, 20], Gen.Int[1, 1500]);
 
     /// <summary>
-    /// Of two places, two clients hold one each, each for as long as the case says, from the networks that it names, and each then waits
-    /// with a step again once a third client of a network of its own holds both places: the place given up next goes to the step whose
-    /// networks held places the least lately, compared widest first, and of networks that held as long to the one that waited first.
-    /// Each case also fails on a place given in the order that the steps came.
+    /// Two clients, of the networks that the case names, each take and give up as many places as it says, a while apart; then a third
+    /// client of a network of its own holds both of two places, and the two wait with a step each: the place given up next goes to the
+    /// step whose networks took the fewest places lately, compared widest first, and of networks that took as many to the one that
+    /// waited first. Each case also fails on a place given in the order that the steps came.
     /// </summary>
     [Theory]
-    [InlineData("198.51.100.1", 30, "203.0.113.1", 5, 0, "second")]
-    [InlineData("198.51.100.1", 5, "203.0.113.1", 30, 0, "first")]
-    [InlineData("198.51.100.1", 5, "198.51.100.2", 30, 0, "first")]
+    [InlineData("198.51.100.1", 3, "203.0.113.1", 1, 0, "second")]
+    [InlineData("198.51.100.1", 1, "203.0.113.1", 3, 0, "first")]
+    [InlineData("198.51.100.1", 1, "198.51.100.2", 3, 0, "first")]
 
-    // The same /8 held as long for both: the client that held less goes first, however long its wider network's other clients held.
-    [InlineData("198.51.100.1", 30, "198.51.7.1", 5, 0, "second")]
+    // The same /8 and /16 took as many for both: the client of the /24 that took fewer goes first, however many the other /24 took.
+    [InlineData("198.51.100.1", 3, "198.51.7.1", 1, 0, "second")]
 
-    // What the first held has faded, a few whiles of fading before the second held its place, below what the second held.
-    [InlineData("198.51.100.1", 30, "203.0.113.1", 5, 5000, "first")]
+    // What the first took has faded, a few whiles of fading before the second took its place, below what the second took.
+    [InlineData("198.51.100.1", 3, "203.0.113.1", 1, 2000, "first")]
 
-    // Neither held its place any time: the one that waited first goes first.
+    // Neither took any: the one that waited first goes first.
     [InlineData("198.51.100.1", 0, "203.0.113.1", 0, 0, "first")]
-    public async Task A_place_given_up_goes_to_the_step_whose_networks_held_places_the_least_lately(
-        string first, int firstHeld, string second, int secondHeld, int fadingMillis, string expected)
+    public async Task A_place_given_up_goes_to_the_step_whose_networks_took_the_fewest_places_lately(
+        string first, int firstTook, string second, int secondTook, int fadingMillis, string expected)
     {
         var clock = new FakeTimeProvider();
         var places = Places(2, clock);
-        var one = await places.TakeAsync(Networks.Of(first), CancellationToken.None);
-        clock.Advance(TimeSpan.FromMilliseconds(firstHeld));
-        one.Dispose();
+        await TakeAsync(places, first, firstTook);
         clock.Advance(TimeSpan.FromMilliseconds(fadingMillis));
-        var other = await places.TakeAsync(Networks.Of(second), CancellationToken.None);
-        clock.Advance(TimeSpan.FromMilliseconds(secondHeld));
-        other.Dispose();
+        await TakeAsync(places, second, secondTook);
 
         var held = await Task.WhenAll(Enumerable.Range(1, 2).Select(_ => places.TakeAsync(Networks.Of("192.0.2.1"), CancellationToken.None)));
         List<string> given = [];
@@ -124,11 +120,11 @@ public sealed class ReadingPlacesTests
 
     /// <summary>
     /// Random takes, places given up, waits given up and time passing, among networks of every width, against a plain model that counts
-    /// how long each network held places and fades it: after every operation the same steps hold places and the same wait, none waits
-    /// while a place is free, and each place given went to a step whose networks held the least lately, compared widest first.
+    /// the places that each network took and fades them: after every operation the same steps hold places and the same wait, none waits
+    /// while a place is free, and each place given went to a step whose networks took the fewest lately, compared widest first.
     /// </summary>
     [Fact]
-    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_time_held_does() =>
+    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_places_taken_does() =>
         Gen.Select(Address.Array[1, 10], Gen.Int[1, 4], Steps.Array[1, 60]).Sample((clients, count, steps) =>
         {
             var model = new Model(clients, count);
@@ -139,8 +135,16 @@ public sealed class ReadingPlacesTests
             }
         }, iter: 2_000);
 
+    private static async Task TakeAsync(ReadingPlaces places, string address, int times)
+    {
+        for (var time = 0; time < times; time++)
+        {
+            (await places.TakeAsync(Networks.Of(address), CancellationToken.None)).Dispose();
+        }
+    }
+
     internal static ReadingPlaces Places(int count, TimeProvider clock) =>
-        new(count, Fading, AdmissionOptions.Default.PlacesLeastHeld.TotalSeconds, clock, NullLogger.Instance);
+        new(count, Fading, AdmissionOptions.Default.PlacesLeast, clock, NullLogger.Instance);
 
     private static async Task StepAsync(ReadingPlaces places, List<string> given, string name, string address, CancellationToken cancellation)
     {
@@ -154,8 +158,8 @@ public sealed class ReadingPlacesTests
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
 
-        // How long each network, by its name, held places, each as at the moment it was given up.
-        private readonly List<(string Network, double Seconds, DateTimeOffset At)> spent = [];
+        // The networks of each place taken, and when.
+        private readonly List<(string Network, DateTimeOffset At)> took = [];
         private ReadingPlaces? places;
 
         private ReadingPlaces Places => places ??= ReadingPlacesTests.Places(count, clock);
@@ -167,11 +171,11 @@ public sealed class ReadingPlacesTests
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var step = new Step(path, Places.TakeAsync(path, giveUp.Token), giveUp) { Taken = clock.GetUtcNow() };
+                    var step = new Step(path, Places.TakeAsync(path, giveUp.Token), giveUp);
                     if (held.Count < count)
                     {
                         Assert.True(step.Place.IsCompletedSuccessfully);
-                        held.Add(step);
+                        Hold(step);
                     }
                     else
                     {
@@ -182,8 +186,6 @@ public sealed class ReadingPlacesTests
                 case GiveUp when held.Count > 0:
                     var place = held[which % held.Count];
                     held.Remove(place);
-                    var seconds = (clock.GetUtcNow() - place.Taken).TotalSeconds;
-                    spent.AddRange(place.Path.Select(network => (network, seconds, clock.GetUtcNow())));
                     var before = waiting.ToList();
                     place.Place.Result.Dispose();
                     if (before.Count > 0)
@@ -192,8 +194,7 @@ public sealed class ReadingPlacesTests
                         var next = before.Single(turn => turn.Place.IsCompleted);
                         AssertLeast(next, before);
                         waiting.Remove(next);
-                        next.Taken = clock.GetUtcNow();
-                        held.Add(next);
+                        Hold(next);
                     }
 
                     break;
@@ -219,6 +220,12 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
+        private void Hold(Step step)
+        {
+            held.Add(step);
+            took.AddRange(step.Path.Select(network => (network, clock.GetUtcNow())));
+        }
+
         /// <summary>
         /// Whether no other waiting step's networks held less lately than the one given the place, at the first width where they
         /// differ: what held as long may go either way, as the turns of the tree have it.
@@ -233,22 +240,17 @@ public sealed class ReadingPlacesTests
                     continue;
                 }
 
-                var (mine, theirs) = (Held(next.Path[width]), Held(other.Path[width]));
-                Assert.True(mine <= (theirs * (1 + 1e-9)) + AdmissionOptions.Default.PlacesLeastHeld.TotalSeconds, $"given at {mine} s before one at {theirs} s, at {next.Path[width]}");
+                var (mine, theirs) = (Took(next.Path[width]), Took(other.Path[width]));
+                Assert.True(mine <= (theirs * (1 + 1e-9)) + AdmissionOptions.Default.PlacesLeast, $"given at {mine} places taken before one at {theirs}, at {next.Path[width]}");
             }
         }
 
-        private double Held(string network)
+        private double Took(string network)
         {
-            var least = AdmissionOptions.Default.PlacesLeastHeld.TotalSeconds;
-            var faded = spent.Where(entry => entry.Network == network)
-                .Sum(entry => entry.Seconds * Math.Exp(-(clock.GetUtcNow() - entry.At) / Fading));
-            return faded < least ? 0 : faded;
+            var faded = took.Where(entry => entry.Network == network).Sum(entry => Math.Exp(-(clock.GetUtcNow() - entry.At) / Fading));
+            return faded < AdmissionOptions.Default.PlacesLeast ? 0 : faded;
         }
     }
 
-    private sealed record Step(string[] Path, Task<IDisposable> Place, CancellationTokenSource GiveUp)
-    {
-        public DateTimeOffset Taken { get; set; }
-    }
+    private sealed record Step(string[] Path, Task<IDisposable> Place, CancellationTokenSource GiveUp);
 }

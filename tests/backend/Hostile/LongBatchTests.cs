@@ -36,7 +36,7 @@ public sealed class LongBatchTests
     {
         var clock = new FakeTimeProvider();
         var places = new ReadingPlaces(
-            Places, AdmissionOptions.Default.PlacesFading, AdmissionOptions.Default.PlacesLeastHeld.TotalSeconds, clock, NullLogger.Instance);
+            Places, AdmissionOptions.Default.PlacesFading, AdmissionOptions.Default.PlacesLeast, clock, NullLogger.Instance);
         List<Client> clients =
         [
             .. Enumerable.Range(1, flooders).Select(number => new Client(Networks.Of(string.Format(null, flooder, number)), _ => true)),

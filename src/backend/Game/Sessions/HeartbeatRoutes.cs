@@ -25,12 +25,12 @@ public sealed class HeartbeatRoutes(
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
     // processors from the writer while the machine is busy. A step holds its place for no payment. A place given up goes to the step
-    // whose networks held places the least lately (ReadingPlaces), so that a flood of steps from many networks, short or long, keeps
+    // whose networks took the fewest places lately (ReadingPlaces), so that a flood of steps from many networks, short or long, keeps
     // neither a player's heartbeat nor his long batch waiting behind all of its own.
     private readonly ReadingPlaces readingAhead = new(
         PlacesToReadAhead,
         AdmissionOptions.Default.PlacesFading,
-        AdmissionOptions.Default.PlacesLeastHeld.TotalSeconds,
+        AdmissionOptions.Default.PlacesLeast,
         clock,
         log);
 

@@ -3,19 +3,18 @@ namespace Halvoran.Backend.Game;
 /// <summary>
 /// The places that steps read ahead in, each until its transaction takes what it read. A step takes a free place at once; when none
 /// is free it waits in the turns of its networks (<see cref="Networks"/>, counted in a <see cref="NetworkTree{T}"/>), and a place given
-/// up goes to the step whose networks have held places the least time lately, compared widest first, as the writer's turns go. So a
-/// network that reads ahead back to back, however many of its steps are short, waits behind those that read now and then: a player's
-/// heartbeat is not queued behind every step of a flood from many networks, and a long batch, whose network held no place before it,
-/// takes its steps ahead of theirs until it has held as much as each of them lately, and then one in turn with them. A network that
-/// waits holds nothing meanwhile while the others' time grows, so no step is passed for ever. How long a place was held is counted
-/// once it is given up, on the backend's clock.
+/// up goes to the step whose networks took the fewest places lately, compared widest first, as the writer's turns go. So a network
+/// that reads ahead back to back, however short its steps, waits behind those that read now and then: a player's heartbeat is not
+/// queued behind every step of a flood from many networks, and a long batch has its steps at least as often as each flooding network.
+/// A network that waits takes nothing meanwhile while the others' counts grow, so no step is passed for ever. Each place counts alike
+/// however long it is held, so that a step held up by a pause of the whole process costs its network no more than any other.
 /// </summary>
-/// <param name="fading">How long what a network held fades to 1/e over.</param>
-/// <param name="least">The least time held, in seconds, that a network is remembered for once it waits for nothing.</param>
+/// <param name="fading">How long the places that a network took count for, fading to 1/e, on the backend's clock.</param>
+/// <param name="least">The least that counts: a network that took fewer places lately, as faded, and waits for none, is forgotten.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
 public sealed class ReadingPlaces(int places, TimeSpan fading, double least, TimeProvider clock, ILogger log)
 {
-    // How long each network held places lately, and the steps that wait in its turns.
+    // The places that each network took lately, and the steps that wait in its turns.
     private readonly NetworkTree<Turn> networks = new(fading, clock, least);
 
     private int held;
@@ -30,8 +29,7 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, double least, Tim
             // A place is free only while none waits, or the first of them would have been given it.
             if (held < places)
             {
-                held++;
-                return new Place(this, path, clock.GetTimestamp());
+                return Given(path);
             }
 
             networks.Add(path, turn);
@@ -53,18 +51,23 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, double least, Tim
         }
     }
 
-    private void GiveUp(string[] path, long taken)
+    private void GiveUp()
     {
         lock (networks)
         {
-            networks.Spend(path, clock.GetElapsedTime(taken).TotalSeconds);
             held--;
             while (held < places && networks.TryTake(out var next, out _))
             {
-                held++;
-                next.Given.SetResult(new Place(this, next.Path, clock.GetTimestamp()));
+                next.Given.SetResult(Given(next.Path));
             }
         }
+    }
+
+    private Place Given(string[] path)
+    {
+        held++;
+        networks.Spend(path, 1);
+        return new Place(this);
     }
 
     private sealed class Turn(string[] path)
@@ -74,7 +77,7 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, double least, Tim
         public TaskCompletionSource<IDisposable> Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    private sealed class Place(ReadingPlaces places, string[] path, long taken) : IDisposable
+    private sealed class Place(ReadingPlaces places) : IDisposable
     {
         private int isLeft;
 
@@ -82,7 +85,7 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, double least, Tim
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp(path, taken);
+                places.GiveUp();
             }
         }
     }

@@ -126,15 +126,14 @@ public sealed record AdmissionOptions
     public int PlacesOfAddress { get; init; } = 1;
 
     /// <summary>
-    /// How long the time that a network held places to read ahead in counts for its turns, fading to 1/e: many steps of a network
-    /// that reads ahead back to back, each about a millisecond, so that it has held more than a network of players' few steps a
-    /// second; and short, since a flood's new networks, which held nothing, go first until they have held as much as the players'
-    /// did in that while.
+    /// How long the places to read ahead in that a network took count for its turns, fading to 1/e: many steps of a network that reads
+    /// ahead back to back, each about a millisecond, so that it has taken more than a network of players' few steps a second; and short,
+    /// since a flood's new networks, which took none, go first until they have taken as many as the players' did in that while.
     /// </summary>
     public TimeSpan PlacesFading { get; init; } = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>The least time held that counts, below a heartbeat's step: a network that held less lately, and waits for none, is forgotten.</summary>
-    public TimeSpan PlacesLeastHeld { get; init; } = TimeSpan.FromMicroseconds(1);
+    /// <summary>The fewest places taken, as faded, that count: a network that took fewer lately, and waits for none, is forgotten.</summary>
+    public double PlacesLeast { get; init; } = 0.01;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);
