@@ -2,88 +2,49 @@ using CsCheck;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>The places to read ahead in: free ones taken at once, and one given up going to the networks that took the fewest lately.</summary>
+/// <summary>
+/// The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left, less what their
+/// waits make up for.
+/// </summary>
 public sealed class ReadingPlacesTests
 {
     private const int Take = 0;
     private const int GiveUp = 1;
     private const int Cancel = 2;
-    private const int Wait = 3;
-
-    internal static readonly TimeSpan Fading = TimeSpan.FromSeconds(1);
 
     private static readonly Gen<string> Address = Gen.OneOf(
         Gen.Select(Gen.Int[10, 11], Gen.Int[0, 1], Gen.Int[0, 1], Gen.Int[1, 3], (a, b, c, d) => $"{a}.{b}.{c}.{d}"),
         Gen.Select(Gen.Int[0, 1], Gen.Int[0, 1], Gen.Int[1, 2], (site, subnet, host) => $"2001:db8:{site}:{subnet}::{host}"));
 
-    private static readonly Gen<(int Kind, int Client, int Which, int Millis)> Steps =
-        Gen.Select(Gen.Int[Take, Wait], Gen.Int[0, 9], Gen.Int[0, 20], Gen.Int[1, 1500]);
+    /// <summary>How much of a step's batch is left: mostly a little, so that many are equal, and now and then much.</summary>
+    private static readonly Gen<int> Left = Gen.OneOf(Gen.Int[1, 3], Gen.Const(400));
+
+    private static readonly Gen<(int Kind, int Client, int Left, int Which)> Steps =
+        Gen.Select(Gen.Int[Take, Cancel], Gen.Int[0, 9], Left, Gen.Int[0, 20]);
+
+    /// <summary>How many operations fewer a waiting step counts as having left for each place given meanwhile.</summary>
+    internal const int Ageing = 3;
 
     /// <summary>
-    /// Two clients, of the networks that the case names, each take and give up as many places as it says, a while apart; then a third
-    /// client of a network of its own holds both of two places, and the two wait with a step each: the place given up next goes to the
-    /// step whose networks took the fewest places lately, compared widest first, and of networks that took as many to the one that
-    /// waited first. Each case also fails on a place given in the order that the steps came.
-    /// </summary>
-    [Theory]
-    [InlineData("198.51.100.1", 3, "203.0.113.1", 1, 0, "second")]
-    [InlineData("198.51.100.1", 1, "203.0.113.1", 3, 0, "first")]
-    [InlineData("198.51.100.1", 1, "198.51.100.2", 3, 0, "first")]
-
-    // The same /8 and /16 took as many for both: the client of the /24 that took fewer goes first, however many the other /24 took.
-    [InlineData("198.51.100.1", 3, "198.51.7.1", 1, 0, "second")]
-
-    // What the first took has faded, a few whiles of fading before the second took its place, below what the second took.
-    [InlineData("198.51.100.1", 3, "203.0.113.1", 1, 2000, "first")]
-
-    // Neither took any: the one that waited first goes first.
-    [InlineData("198.51.100.1", 0, "203.0.113.1", 0, 0, "first")]
-    public async Task A_place_given_up_goes_to_the_step_whose_networks_took_the_fewest_places_lately(
-        string first, int firstTook, string second, int secondTook, int fadingMillis, string expected)
-    {
-        var clock = new FakeTimeProvider();
-        var places = Places(2, clock);
-        await TakeAsync(places, first, firstTook);
-        clock.Advance(TimeSpan.FromMilliseconds(fadingMillis));
-        await TakeAsync(places, second, secondTook);
-
-        var held = await Task.WhenAll(Enumerable.Range(1, 2).Select(_ => places.TakeAsync(Networks.Of("192.0.2.1"), CancellationToken.None)));
-        List<string> given = [];
-        var waiting = new[]
-        {
-            StepAsync(places, given, "first", first, CancellationToken.None),
-            StepAsync(places, given, "second", second, CancellationToken.None),
-        };
-        Assert.Empty(given);
-
-        // Each step gives its place up as soon as it has it, to the other.
-        held[0].Dispose();
-        await Task.WhenAll(waiting);
-        Assert.Equal(expected == "first" ? ["first", "second"] : ["second", "first"], given);
-        held[1].Dispose();
-    }
-
-    /// <summary>
-    /// The one place is held; one network's addresses wait with three steps, then another's with one, none of them having held a place,
-    /// and one of the three is given up: the places go round the two networks in turn, passing over the step given up.
+    /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
+    /// and one of the three is given up: the place goes to each step in the order they came, passing over the one given up.
     /// </summary>
     [Fact]
-    public async Task Among_networks_that_held_as_long_the_places_go_round_in_turn_passing_over_a_step_given_up()
+    public async Task Among_steps_of_batches_as_far_on_the_place_goes_to_the_one_that_waited_longest_and_passes_over_one_given_up()
     {
-        var places = Places(1, new FakeTimeProvider());
-        var first = await places.TakeAsync(Networks.Of("192.0.2.1"), CancellationToken.None);
+        var places = Places(1);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         using var givenUp = new CancellationTokenSource();
         List<string> given = [];
         Task[] waiting =
         [
-            StepAsync(places, given, "many 1", "198.51.100.2", CancellationToken.None),
-            StepAsync(places, given, "many 2", "198.51.100.3", givenUp.Token),
-            StepAsync(places, given, "many 3", "198.51.100.4", CancellationToken.None),
-            StepAsync(places, given, "other", "203.0.113.1", CancellationToken.None),
+            StepAsync(places, given, "many 1", "198.51.100.2", 3, CancellationToken.None),
+            StepAsync(places, given, "many 2", "198.51.100.3", 3, givenUp.Token),
+            StepAsync(places, given, "many 3", "198.51.100.4", 3, CancellationToken.None),
+            StepAsync(places, given, "other", "203.0.113.1", 3, CancellationToken.None),
         ];
         await givenUp.CancelAsync();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting[1]);
@@ -91,90 +52,171 @@ public sealed class ReadingPlacesTests
 
         first.Dispose();
         await Task.WhenAll(waiting.Where(step => !step.IsCanceled));
-        Assert.Equal(["many 1", "other", "many 3"], given);
+        Assert.Equal(["many 1", "many 3", "other"], given);
     }
 
     /// <summary>
-    /// A step given its place and given up at once after keeps its place, which it gives up as any other; a fault in whoever gave the
-    /// step up waiting cannot reach the places, which still give the next step its place.
+    /// Long batches' steps wait for the one place, and then a heartbeat's only step, a long batch's last and a new long batch's first:
+    /// the heartbeat and the last step go first, the older of them first, however long the others have waited, and then the rest, the
+    /// one with the least left first, and the new batch last, though a batch that has run none yet.
     /// </summary>
     [Fact]
-    public async Task A_step_given_its_place_before_it_is_given_up_keeps_it_and_gives_it_up_once()
+    public async Task A_step_of_a_batch_with_fewer_operations_left_goes_before_one_with_more_that_waited_longer()
     {
-        var places = Places(1, new FakeTimeProvider());
-        var held = await places.TakeAsync(Networks.Of("192.0.2.1"), CancellationToken.None);
-        using var givenUp = new CancellationTokenSource();
-        var waiting = places.TakeAsync(Networks.Of("198.51.100.1"), givenUp.Token);
-        var next = places.TakeAsync(Networks.Of("203.0.113.1"), CancellationToken.None);
+        var places = Places(1);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
+        List<string> given = [];
+        Task[] waiting =
+        [
+            StepAsync(places, given, "far to go", "198.51.100.2", 100, CancellationToken.None),
+            StepAsync(places, given, "farther to go", "192.0.2.1", 101, CancellationToken.None),
+            StepAsync(places, given, "less far to go", "203.0.113.7", 99, CancellationToken.None),
+            StepAsync(places, given, "heartbeat", "203.0.113.1", 1, CancellationToken.None),
+            StepAsync(places, given, "new batch", "198.51.7.1", 500, CancellationToken.None),
+            StepAsync(places, given, "last step", "198.51.7.2", 1, CancellationToken.None),
+        ];
+        Assert.Empty(given);
+
+        first.Dispose();
+        await Task.WhenAll(waiting);
+        Assert.Equal(["heartbeat", "last step", "less far to go", "far to go", "farther to go", "new batch"], given);
+    }
+
+    /// <summary>
+    /// A long batch's step with ten operations left waits for the one place, and heartbeats of another network come one after another,
+    /// each while the one before holds the place. Each place given makes the long step's wait up for three operations: the heartbeats
+    /// that come while it still counts more left than they go first, and the one that comes once they count as much goes after it.
+    /// </summary>
+    [Fact]
+    public async Task A_waiting_step_counts_as_fewer_operations_left_for_each_place_given_meanwhile()
+    {
+        var places = Places(1);
+        var held = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
+        List<string> given = [];
+        List<(string Name, Task<IDisposable> Taken)> waiting = [("long", places.TakeAsync(Networks.Of("192.0.2.1"), 10, CancellationToken.None))];
+        for (var heartbeat = 1; waiting.Count > 0; heartbeat++)
+        {
+            if (heartbeat <= 4)
+            {
+                waiting.Add(($"heartbeat {heartbeat}", places.TakeAsync(Networks.Of($"203.0.113.{heartbeat}"), 1, CancellationToken.None)));
+            }
+
+            held.Dispose();
+            var next = await Task.WhenAny(waiting.Select(step => step.Taken));
+            var step = waiting.Single(step => step.Taken == next);
+            waiting.Remove(step);
+            given.Add(step.Name);
+            held = await next;
+        }
 
         held.Dispose();
-        var place = await waiting;
-        await givenUp.CancelAsync();
-        Assert.False(next.IsCompleted);
-
-        place.Dispose();
-        place.Dispose();
-        (await next).Dispose();
-        (await places.TakeAsync(Networks.Of("192.0.2.1"), CancellationToken.None)).Dispose();
+        Assert.Equal(["heartbeat 1", "heartbeat 2", "heartbeat 3", "long", "heartbeat 4"], given);
     }
 
     /// <summary>
-    /// Random takes, places given up, waits given up and time passing, among networks of every width, against a plain model that counts
-    /// the places that each network took and fades them: after every operation the same steps hold places and the same wait, none waits
-    /// while a place is free, and each place given went to a step whose networks took the fewest lately, compared widest first.
+    /// Of four places, one network holds three and another one; a step of the first waits, and then one of the second, the first's
+    /// batch the one with less left. A place of the first's given up leaves it two, its even share while each wants more: the place goes to
+    /// the second's step, however much its batch has left. Once the second wants only the one it holds, it leaves the rest to the first,
+    /// whose step then takes the next place given up.
     /// </summary>
     [Fact]
-    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_places_taken_does() =>
-        Gen.Select(Address.Array[1, 10], Gen.Int[1, 4], Steps.Array[1, 60]).Sample((clients, count, steps) =>
+    public async Task A_step_of_a_network_that_holds_its_share_waits_while_another_networks_step_takes_one_however_much_its_batch_has_left()
+    {
+        var places = Places(4);
+        var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), 1, CancellationToken.None)));
+        var other = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
+        var many = places.TakeAsync(Networks.Of("198.51.100.4"), 1, CancellationToken.None);
+        var another = places.TakeAsync(Networks.Of("203.0.113.2"), 400, CancellationToken.None);
+        Assert.False(many.IsCompleted || another.IsCompleted);
+
+        held[0].Dispose();
+        Assert.Same(another, await Task.WhenAny(many, another));
+        using (await another)
+        {
+            // The place that the second's other step gives up takes the first to three, its share now that the second wants one.
+            other.Dispose();
+            (await many).Dispose();
+        }
+
+        held[1].Dispose();
+        held[2].Dispose();
+    }
+
+    /// <summary>
+    /// Of three places, one network holds one and another two, and each waits with a step, the first's batch the one with more left. The
+    /// second gives a place up: at one and a half places each, neither may take it. Then the second's step is given up while it waits,
+    /// which leaves the second wanting one and the first a share of two: the first's step takes the place still free at once, rather
+    /// than when another is given up.
+    /// </summary>
+    [Fact]
+    public async Task A_step_given_up_while_it_waits_leaves_a_place_to_a_step_of_another_network_that_its_share_held_back()
+    {
+        var places = Places(3);
+        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
+        var second = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
+        var third = await places.TakeAsync(Networks.Of("203.0.113.2"), 1, CancellationToken.None);
+        using var givenUp = new CancellationTokenSource();
+        var many = places.TakeAsync(Networks.Of("198.51.100.2"), 400, CancellationToken.None);
+        var other = places.TakeAsync(Networks.Of("203.0.113.3"), 1, givenUp.Token);
+
+        // Of three places, each network's share is one and a half: the second, at two, gives one up, and the first may not take it.
+        third.Dispose();
+        Assert.False(many.IsCompleted || other.IsCompleted);
+
+        await givenUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => other);
+        (await many.WaitAsync(TimeSpan.FromSeconds(30))).Dispose();
+        first.Dispose();
+        second.Dispose();
+    }
+
+    /// <summary>
+    /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
+    /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
+    /// waiting whose networks may take it, the least left less three for each place given while it waits and then the oldest: after
+    /// every operation the same steps hold places and the same wait.
+    /// </summary>
+    [Fact]
+    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
+        Gen.Select(Address.Array[1, 10], Gen.Int[1, 6], Steps.Array[1, 60]).Sample((clients, count, steps) =>
         {
             var model = new Model(clients, count);
-            foreach (var (kind, client, which, millis) in steps)
+            foreach (var (kind, client, left, which) in steps)
             {
-                model.Step(kind, client % clients.Length, which, millis);
+                model.Step(kind, client % clients.Length, left, which);
                 model.AssertAsModelled();
             }
         }, iter: 2_000);
 
-    private static async Task TakeAsync(ReadingPlaces places, string address, int times)
-    {
-        for (var time = 0; time < times; time++)
-        {
-            (await places.TakeAsync(Networks.Of(address), CancellationToken.None)).Dispose();
-        }
-    }
+    /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
+    internal static ReadingPlaces Places(int count) => new(count, Ageing, NullLogger.Instance);
 
-    internal static ReadingPlaces Places(int count, TimeProvider clock) =>
-        new(count, Fading, AdmissionOptions.Default.PlacesLeast, clock, NullLogger.Instance);
-
-    private static async Task StepAsync(ReadingPlaces places, List<string> given, string name, string address, CancellationToken cancellation)
+    private static async Task StepAsync(
+        ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
     {
-        using var place = await places.TakeAsync(Networks.Of(address), cancellation);
+        using var place = await places.TakeAsync(Networks.Of(address), left, cancellation);
         given.Add(name);
     }
 
     private sealed class Model(string[] clients, int count)
     {
-        private readonly FakeTimeProvider clock = new();
+        private readonly ReadingPlaces places = Places(count);
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
+        private int number;
+        private int given;
 
-        // The networks of each place taken, and when.
-        private readonly List<(string Network, DateTimeOffset At)> took = [];
-        private ReadingPlaces? places;
-
-        private ReadingPlaces Places => places ??= ReadingPlacesTests.Places(count, clock);
-
-        public void Step(int kind, int client, int which, int millis)
+        public void Step(int kind, int client, int left, int which)
         {
             switch (kind)
             {
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var step = new Step(path, Places.TakeAsync(path, giveUp.Token), giveUp);
-                    if (held.Count < count)
+                    var step = new Step(path, left + (Ageing * given), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
+                    if (MayTake(path, asking: true))
                     {
-                        Assert.True(step.Place.IsCompletedSuccessfully);
+                        Assert.True(step.Taken.IsCompletedSuccessfully);
                         Hold(step);
                     }
                     else
@@ -186,71 +228,82 @@ public sealed class ReadingPlacesTests
                 case GiveUp when held.Count > 0:
                     var place = held[which % held.Count];
                     held.Remove(place);
-                    var before = waiting.ToList();
-                    place.Place.Result.Dispose();
-                    if (before.Count > 0)
-                    {
-                        Assert.True(Task.WhenAny(before.Select(turn => turn.Place)).Wait(TimeSpan.FromSeconds(30)));
-                        var next = before.Single(turn => turn.Place.IsCompleted);
-                        AssertLeast(next, before);
-                        waiting.Remove(next);
-                        Hold(next);
-                    }
-
+                    place.Taken.Result.Dispose();
+                    Give();
                     break;
                 case Cancel when waiting.Count > 0:
                     var turn = waiting[which % waiting.Count];
                     waiting.Remove(turn);
                     turn.GiveUp.Cancel();
-                    Assert.Throws<AggregateException>(() => turn.Place.Wait(TimeSpan.FromSeconds(30)));
-                    Assert.True(turn.Place.IsCanceled);
-                    break;
-                case Wait:
-                    clock.Advance(TimeSpan.FromMilliseconds(millis));
+                    Assert.Throws<AggregateException>(() => turn.Taken.Wait(TimeSpan.FromSeconds(30)));
+                    Assert.True(turn.Taken.IsCanceled);
+                    Give();
                     break;
             }
         }
 
         public void AssertAsModelled()
         {
-            Assert.All(held, step => Assert.True(step.Place.IsCompletedSuccessfully));
-            Assert.All(waiting, turn => Assert.False(turn.Place.IsCompleted));
-            Assert.True(waiting.Count == 0 || held.Count == count);
+            foreach (var step in held)
+            {
+                Assert.True(step.Taken.Wait(TimeSpan.FromSeconds(30)));
+            }
+
+            Assert.All(waiting, turn => Assert.False(turn.Taken.IsCompleted));
+            Assert.InRange(held.Count, 0, count);
         }
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        private void Hold(Step step)
+        /// <summary>Gives the places free to the waiting, least due and then oldest first, each that its networks may take.</summary>
+        private void Give()
         {
-            held.Add(step);
-            took.AddRange(step.Path.Select(network => (network, clock.GetUtcNow())));
-        }
-
-        /// <summary>
-        /// Whether no other waiting step's networks held less lately than the one given the place, at the first width where they
-        /// differ: what held as long may go either way, as the turns of the tree have it.
-        /// </summary>
-        private void AssertLeast(Step next, List<Step> before)
-        {
-            foreach (var other in before.Where(other => other != next))
+            while (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
             {
-                var width = Enumerable.Range(0, next.Path.Length).First(at => next.Path[at] != other.Path[at] || at == next.Path.Length - 1);
-                if (next.Path[width] == other.Path[width])
-                {
-                    continue;
-                }
-
-                var (mine, theirs) = (Took(next.Path[width]), Took(other.Path[width]));
-                Assert.True(mine <= (theirs * (1 + 1e-9)) + AdmissionOptions.Default.PlacesLeast, $"given at {mine} places taken before one at {theirs}, at {next.Path[width]}");
+                waiting.Remove(next);
+                Hold(next);
             }
         }
 
-        private double Took(string network)
+        private void Hold(Step step)
         {
-            var faded = took.Where(entry => entry.Network == network).Sum(entry => Math.Exp(-(clock.GetUtcNow() - entry.At) / Fading));
-            return faded < AdmissionOptions.Default.PlacesLeast ? 0 : faded;
+            held.Add(step);
+            given++;
         }
+
+        /// <summary>
+        /// Whether a place is free and, at each width, the asker's network holds none or less than the share that the networks beside
+        /// it leave it of its wider one's, by what each holds or wants: one that it takes is no more than its share.
+        /// </summary>
+        private bool MayTake(string[] path, bool asking)
+        {
+            if (held.Count == count)
+            {
+                return false;
+            }
+
+            var share = (double)count;
+            var wanting = held.Concat(waiting).Select(step => step.Path).Concat(asking ? [path] : []).ToList();
+            for (var width = 0; width < path.Length; width++)
+            {
+                share = FairShares.LeftBy(Beside(wanting, path, width), share);
+                var holds = held.Count(step => step.Path[width] == path[width]);
+                if (holds > 0 && holds + 1 > share)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private static IEnumerable<double> Beside(List<string[]> wanting, string[] path, int width) => wanting
+            .Where(other => width == 0 || other[width - 1] == path[width - 1])
+            .GroupBy(other => other[width])
+            .Where(network => network.Key != path[width])
+            .Select(network => (double)network.Count());
     }
 
-    private sealed record Step(string[] Path, Task<IDisposable> Place, CancellationTokenSource GiveUp);
+    /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>
+    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
 }

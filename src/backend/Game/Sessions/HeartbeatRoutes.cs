@@ -23,15 +23,11 @@ public sealed class HeartbeatRoutes(
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
-    // processors from the writer while the machine is busy. A step holds its place for no payment. A place given up goes to the step
-    // whose networks took the fewest places lately (ReadingPlaces), so that a flood of steps from many networks, short or long, keeps
-    // neither a player's heartbeat nor his long batch waiting behind all of its own.
-    private readonly ReadingPlaces readingAhead = new(
-        PlacesToReadAhead,
-        AdmissionOptions.Default.PlacesFading,
-        AdmissionOptions.Default.PlacesLeast,
-        clock,
-        log);
+    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are shared by networks
+    // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
+    // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
+    // holds the one that it wants.
+    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead, AdmissionOptions.Default.PlacesAgeing, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
@@ -99,7 +95,7 @@ public sealed class HeartbeatRoutes(
 
             // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
             // the player's own. What is read ahead is the player's to pay for, once the step is over.
-            using var place = await TakePlaceAsync(payer, cancellation);
+            using var place = await TakePlaceAsync(payer, batch.Count - from, cancellation);
             var reading = Stopwatch.GetTimestamp();
             var next = from + replies.Count < batch.Count ? batch[from + replies.Count] : null;
             var readsAhead = next is not null && runner.ReadsAhead(next);
@@ -159,12 +155,12 @@ public sealed class HeartbeatRoutes(
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
-    private async Task<IDisposable> TakePlaceAsync(Payer payer, CancellationToken cancellation)
+    private async Task<IDisposable> TakePlaceAsync(Payer payer, int left, CancellationToken cancellation)
     {
         var ofAddress = await addressesReadingAhead.AcquireAsync(payer.Address, 1, cancellation);
         try
         {
-            return new Place(await readingAhead.TakeAsync(payer.Networks, cancellation), ofAddress);
+            return new Place(await readingAhead.TakeAsync(payer.Networks, left, cancellation), ofAddress);
         }
         catch
         {

@@ -1,83 +1,164 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// The places that steps read ahead in, each until its transaction takes what it read. A step takes a free place at once; when none
-/// is free it waits in the turns of its networks (<see cref="Networks"/>, counted in a <see cref="NetworkTree{T}"/>), and a place given
-/// up goes to the step whose networks took the fewest places lately, compared widest first, as the writer's turns go. So a network
-/// that reads ahead back to back, however short its steps, waits behind those that read now and then: a player's heartbeat is not
-/// queued behind every step of a flood from many networks, and a long batch has its steps at least as often as each flooding network.
-/// A network that waits takes nothing meanwhile while the others' counts grow, so no step is passed for ever. Each place counts alike
-/// however long it is held, so that a step held up by a pause of the whole process costs its network no more than any other.
+/// The places that steps read ahead in, each until its transaction takes what it read, shared out by nested networks as every share is
+/// (<see cref="Networks"/>, counted in a <see cref="NetworkTree{T}"/>): at each width, the networks that hold or want places divide
+/// their wider one's share, where one that wants fewer than an even part leaves the rest to those that want more. A step takes a place
+/// while, at every width, its network holds less than its share or holds none; so a network with many players is not held to as few
+/// places as one with a single flooding address, which wants one, and many addresses of a few networks hold no more than those
+/// networks' shares however many steps they have waiting.
+/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has the fewest
+/// operations left, counting for each place given while it waits as many operations fewer as <c>ageing</c> says, and of those to the
+/// one that has waited longest. So a heartbeat of one operation goes before the next step of every long batch under way, and long
+/// batches end one after another rather than all together; and a long batch, passed over by the short steps of however many networks,
+/// is passed by a bounded number of them at each step: every place that they take brings its turn nearer. What is left is counted
+/// from the batch itself, so a try given up and made again goes on where it stood.
 /// </summary>
-/// <param name="fading">How long the places that a network took count for, fading to 1/e, on the backend's clock.</param>
-/// <param name="least">The least that counts: a network that took fewer places lately, as faded, and waits for none, is forgotten.</param>
+/// <param name="ageing">How many operations fewer a waiting step counts as having left for each place given while it waits.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
-public sealed class ReadingPlaces(int places, TimeSpan fading, double least, TimeProvider clock, ILogger log)
+public sealed class ReadingPlaces(int places, int ageing, ILogger log)
 {
-    // The places that each network took lately, and the steps that wait in its turns.
-    private readonly NetworkTree<Turn> networks = new(fading, clock, least);
+    // What each network holds and waits with.
+    private readonly NetworkTree<Turn> networks = new();
+
+    // Fewest operations left, as aged, first, then oldest: the first of them whose networks may take a place is given the next one free.
+    private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
+        (one.Due, one.Number).CompareTo((other.Due, other.Number))));
 
     private int held;
+    private long given;
+    private long turns;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="path">As <see cref="Networks"/> names them.</param>
-    public async Task<IDisposable> TakeAsync(string[] path, CancellationToken cancellation)
+    /// <param name="left">How many of its batch's operations are left to run, the step's own among them.</param>
+    public async Task<IDisposable> TakeAsync(string[] path, int left, CancellationToken cancellation)
     {
-        var turn = new Turn(path);
-        lock (networks)
+        Turn turn;
+        lock (waiting)
         {
-            // A place is free only while none waits, or the first of them would have been given it.
-            if (held < places)
+            turn = new Turn(path, left + (ageing * given), turns++);
+            networks.Add(path, turn);
+
+            // Any that wait may not take a place, or they would have been given the one that is free.
+            if (MayTake(path))
             {
-                return Given(path);
+                networks.Remove(path, turn);
+                Hold(path);
+                return new Place(this, path);
             }
 
-            networks.Add(path, turn);
+            waiting.Add(turn);
         }
 
-        // A step given up while it waits leaves its turn; one given its place first keeps it.
+        // A step given up while it waits leaves its turn, which may leave a place to a step of another network; one given its place
+        // first keeps it.
         await using (cancellation.Register(OwnThreads.Guarded("A step given up", log, () =>
         {
-            lock (networks)
+            lock (waiting)
             {
                 if (turn.Given.TrySetCanceled(cancellation))
                 {
+                    waiting.Remove(turn);
                     networks.Remove(path, turn);
+                    Give();
                 }
             }
         })))
         {
-            return await turn.Given.Task;
+            await turn.Given.Task;
         }
+
+        return new Place(this, path);
     }
 
-    private void GiveUp()
+    private void GiveUp(string[] path)
     {
-        lock (networks)
+        lock (waiting)
         {
             held--;
-            while (held < places && networks.TryTake(out var next, out _))
-            {
-                next.Given.SetResult(Given(next.Path));
-            }
+            networks.Hold(path, -1);
+            Give();
         }
     }
 
-    private Place Given(string[] path)
+    private void Hold(string[] path)
     {
-        held++;
-        networks.Spend(path, 1);
-        return new Place(this);
+        (held, given) = (held + 1, given + 1);
+        networks.Hold(path, +1);
     }
 
-    private sealed class Turn(string[] path)
+    /// <summary>Gives the places free, each to the first in the order of turns whose networks may take it.</summary>
+    private void Give()
+    {
+        while (held < places && Next() is { } next)
+        {
+            waiting.Remove(next);
+            networks.Remove(next.Path, next);
+            Hold(next.Path);
+            next.Given.SetResult();
+        }
+    }
+
+    private Turn? Next()
+    {
+        foreach (var turn in waiting)
+        {
+            if (MayTake(turn.Path))
+            {
+                return turn;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a place is free, and at every width the asker's network holds none or less than its share.</summary>
+    private bool MayTake(string[] path)
+    {
+        if (held >= places)
+        {
+            return false;
+        }
+
+        var share = (double)places;
+        foreach (var name in path)
+        {
+            if (Admits(networks.Find(name)!, share) is not (true, var inside))
+            {
+                return false;
+            }
+
+            share = inside;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the network may take a place of <paramref name="wider"/>, the share of the network that holds it: whether it holds none
+    /// or less than its own share, what the networks beside it leave it.
+    /// </summary>
+    private static (bool May, double Share) Admits(NetworkTree<Turn>.Network network, double wider)
+    {
+        var parent = network.Parent!;
+        var share = FairShares.LeftBy(parent.WantsBeside(network), parent.WantingBeside(network), wider);
+        return (network.Held == 0 || network.Held + 1 <= share, share);
+    }
+
+    /// <param name="due">The operations left, less what its wait makes up for, as counted from the first place given.</param>
+    private sealed class Turn(string[] path, long due, long number)
     {
         public string[] Path => path;
 
-        public TaskCompletionSource<IDisposable> Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public long Due => due;
+
+        public long Number => number;
+
+        public TaskCompletionSource Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    private sealed class Place(ReadingPlaces places) : IDisposable
+    private sealed class Place(ReadingPlaces places, string[] path) : IDisposable
     {
         private int isLeft;
 
@@ -85,7 +166,7 @@ public sealed class ReadingPlaces(int places, TimeSpan fading, double least, Tim
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp();
+                places.GiveUp(path);
             }
         }
     }

@@ -161,7 +161,7 @@ public sealed record AdmissionOptions
 
     /// <summary>
     /// Steps that may have read ahead and wait for their transactions at once: a few keep the one writer busy, more would only hold
-    /// more decoded profiles; at least four, so that a step that reads slowly leaves three to keep the writer fed.
+    /// more decoded profiles; at least four, so that a network of many players keeps three beside a single flooding address.
     /// </summary>
     public int PlacesToReadAhead { get; init; } = Math.Max(4, Environment.ProcessorCount / 2);
 
@@ -169,14 +169,12 @@ public sealed record AdmissionOptions
     public int PlacesOfAddress { get; init; } = 1;
 
     /// <summary>
-    /// How long the places to read ahead in that a network took count for its turns, fading to 1/e: many steps of a network that reads
-    /// ahead back to back, each about a millisecond, so that it has taken more than a network of players' few steps a second; and short,
-    /// since a flood's new networks, which took none, go first until they have taken as many as the players' did in that while.
+    /// How many operations fewer a step waiting for a place to read ahead counts as having left, for each place given while it waits:
+    /// a heartbeat still goes before a long batch's step that has waited less than half its operations' worth of places, and a long
+    /// batch beside however many networks of short ones waits for a bounded number of theirs at each step, a few thousand in all for
+    /// 200 operations.
     /// </summary>
-    public TimeSpan PlacesFading { get; init; } = TimeSpan.FromMilliseconds(100);
-
-    /// <summary>The fewest places taken, as faded, that count: a network that took fewer lately, and waits for none, is forgotten.</summary>
-    public double PlacesLeast { get; init; } = 0.01;
+    public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);
