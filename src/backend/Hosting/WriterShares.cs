@@ -11,8 +11,8 @@ namespace Halvoran.Backend.Hosting;
 /// from everyone else: what is paid for holds up the payer's next step or request, and those of others in networks over their share,
 /// never anyone else's. The writer's time is not held but spent, so it keeps no room for a network not seen yet: a network that has
 /// spent nothing lately never waits, and the networks that want the writer divide it all among them. The writer's own turns
-/// (<see cref="Storage.Database"/>) put what waits in order, by the same networks' time spent of it, but make nobody wait while the writer is
-/// free and count no processor's time read ahead: the payments do both.
+/// (<see cref="Storage.Database"/>) put what waits in order, by the same networks' time spent of it for each client, but make nobody
+/// wait while the writer is free and count no processor's time read ahead: the payments do both.
 /// </summary>
 public sealed class WriterShares : IDisposable
 {

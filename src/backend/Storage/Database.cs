@@ -7,20 +7,21 @@ using Microsoft.Win32.SafeHandles;
 namespace Halvoran.Backend.Storage;
 
 /// <summary>
-/// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the game's
-/// rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue their
-/// transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players that
-/// they come from, by the time that each spent of it lately (<see cref="NetworkTree{T}"/>), so that a network that spends the writer's
-/// time on many clients or costly transactions waits for it while one that spends little goes first, and each is answered once it is
-/// committed. A query made outside any transaction reads the last committed state on a connection of its own, and so waits for no
-/// transaction. What is committed is copied from the write-ahead log into the file by a thread of its own rather than in a commit: a
-/// copy of many pages, which a flood's transactions make due every few dozen commits, would hold up whichever transaction met it, and
-/// every one queued behind. The copier also puts what it copied on the disk, which a copy that leaves some of the log behind does
-/// not. The log is written again from its start only by a transaction that begins once all of it is copied, which a copy made beside
-/// the writer's commits seldom sees; so once the log has grown long, the copier, having put the log and the file on the disk, has the
-/// writer copy what it left, a few pages, between two transactions, and the next one writes the log from its start. No commit copies
-/// anything: one that did would put on the disk all that was written since the last whole copy, many megabytes while long batches
-/// keep the writer busy, and everyone queued would wait for it.
+/// The one SQLite file. Each service keeps its tables in a .sql file beside its code. One writer thread makes every change, so the
+/// game's rules, which run inside transactions, run one at a time: what is slow belongs before or after a transaction. Requests queue
+/// their transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players
+/// that they come from, by the time that each spent of it lately for each of its clients (<see cref="NetworkTree{T}"/>), so that a
+/// network whose clients spend the writer's time on costly transactions waits for it while one whose clients each spend little goes
+/// first, and each is answered once it is committed. What a network of many clients spends in all is held to its share by their
+/// payments (<see cref="WriterShares"/>), which the turns only put in order. A query made outside any transaction reads the last
+/// committed state on a connection of its own, and so waits for no transaction. What is committed is copied from the write-ahead log
+/// into the file by a thread of its own rather than in a commit: a copy of many pages, which a flood's transactions make due every few
+/// dozen commits, would hold up whichever transaction met it, and every one queued behind. The copier also puts what it copied on the
+/// disk, which a copy that leaves some of the log behind does not. The log is written again from its start only by a transaction that
+/// begins once all of it is copied, which a copy made beside the writer's commits seldom sees; so once the log has grown long, the
+/// copier, having put the log and the file on the disk, has the writer copy what it left, a few pages, between two transactions, and
+/// the next one writes the log from its start. No commit copies anything: one that did would put on the disk all that was written since
+/// the last whole copy, many megabytes while long batches keep the writer busy, and everyone queued would wait for it.
 /// </summary>
 public sealed class Database : IDisposable
 {
@@ -70,7 +71,7 @@ public sealed class Database : IDisposable
     /// <param name="clock">What fades what each network spent of the writer: the backend's.</param>
     public Database(string path, ILogger? log = null, TimeProvider? clock = null)
     {
-        turns = new(AdmissionOptions.Default.WriterFading, clock, Least.Ticks);
+        turns = new(AdmissionOptions.Default.WriterFading, clock, Least.Ticks, isByClients: true);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);

@@ -35,15 +35,17 @@ public sealed class NetworkTreeTests
     /// <summary>
     /// Against a plain model: what waits is a list, what each network holds and spent a count by the key of its path, as is what the
     /// whole spent, less what was given back of it, and a turn a count of the events that began or gave one. The model takes, at each
-    /// width, of the networks with something waiting, the one that spent the least, and of those the one whose turn is the earliest;
-    /// inside a client's own, the oldest. After every operation the counts, the spending, the wants and what is remembered are the
-    /// model's.
+    /// width, of the networks with something waiting, the one that spent the least (or, weighed by clients, the least for each client
+    /// remembered inside it), and of those the one whose turn is the earliest; inside a client's own, the oldest. After every operation
+    /// the counts, the spending, the wants and what is remembered are the model's.
     /// </summary>
-    [Fact]
-    public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model() =>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model(bool isByClients) =>
         Operations.Array[1, 120].Sample(operations =>
         {
-            var model = new Model();
+            var model = new Model(isByClients);
             foreach (var (kind, path, amount) in operations)
             {
                 model.Step(kind, Paths[path], amount);
@@ -106,7 +108,8 @@ public sealed class NetworkTreeTests
 
     private sealed class Model
     {
-        private readonly FakeTimeProvider clock = new();
+        private readonly bool isByClients;
+        private readonly FakeTimeProvider clock;
         private readonly NetworkTree<Item> tree;
         private readonly List<Item> waiting = [];
         private readonly Dictionary<string, double> held = [], spent = [];
@@ -116,7 +119,12 @@ public sealed class NetworkTreeTests
         private int added;
         private double total;
 
-        public Model() => tree = new(Fading, clock, least: 1);
+        public Model(bool isByClients)
+        {
+            this.isByClients = isByClients;
+            clock = new();
+            tree = new(Fading, clock, least: 1, isByClients: isByClients);
+        }
 
         public void Step(int kind, string[] path, int amount)
         {
@@ -200,10 +208,7 @@ public sealed class NetworkTreeTests
         public void AssertAsModelled()
         {
             Assert.Equal(waiting.Count, tree.Count);
-            var remembered = waiting.SelectMany(entry => Prefixes(entry.Path))
-                .Concat(holders.SelectMany(Prefixes))
-                .Concat(spent.Where(pair => pair.Value > 0).SelectMany(pair => Prefixes(pair.Key.Split('|')[1..])))
-                .Distinct().ToList();
+            var remembered = Remembered();
             Assert.Equal(remembered.Count, tree.Remembered);
             Assert.Equal(total, tree.SpentBy([]));
             foreach (var path in Paths)
@@ -218,6 +223,7 @@ public sealed class NetworkTreeTests
 
                 var wants = Wants(Key(path));
                 Assert.Equal((held.GetValueOrDefault(Key(path)), wants), (network.Held, network.Wants));
+                Assert.Equal(Clients(remembered, Key(path)), network.Clients);
                 if (path.Length == Networks.Depth)
                 {
                     Assert.Same(network, tree.Find(path[^1]));
@@ -234,6 +240,15 @@ public sealed class NetworkTreeTests
             }
         }
 
+        private List<string> Remembered() => waiting.SelectMany(entry => Prefixes(entry.Path))
+            .Concat(holders.SelectMany(Prefixes))
+            .Concat(spent.Where(pair => pair.Value > 0).SelectMany(pair => Prefixes(pair.Key.Split('|')[1..])))
+            .Distinct().ToList();
+
+        /// <summary>The clients' own networks remembered inside the network of the key, itself among them if it is one.</summary>
+        private static int Clients(List<string> remembered, string key) => remembered.Count(other =>
+            other.Count(mark => mark == '|') == Networks.Depth && (other == key || other.StartsWith(key + "|", StringComparison.Ordinal)));
+
         private double Wants(string key) =>
             held.GetValueOrDefault(key) + waiting.Count(entry => Prefixes(entry.Path).Contains(key));
 
@@ -246,6 +261,7 @@ public sealed class NetworkTreeTests
             }
 
             List<string> along = [];
+            var remembered = Remembered();
             for (var level = 0; ; level++)
             {
                 var own = inside.Where(entry => entry.Path.Length == level).MinBy(entry => entry.Number);
@@ -257,10 +273,14 @@ public sealed class NetworkTreeTests
                 }
 
                 var next = inside.Select(entry => Prefixes(entry.Path)[level]).Distinct()
-                    .MinBy(network => (spent.GetValueOrDefault(network), turn[network]))!;
+                    .MinBy(network => (Weighed(network), turn[network]))!;
                 along.Add(next);
                 inside = inside.FindAll(entry => Prefixes(entry.Path)[level] == next);
             }
+
+            double Weighed(string network) => isByClients
+                ? spent.GetValueOrDefault(network) / Math.Max(Clients(remembered, network), 1)
+                : spent.GetValueOrDefault(network);
         }
     }
 

@@ -3,9 +3,9 @@ namespace Halvoran.Backend.Hosting;
 /// <summary>
 /// The nested networks that hold clients (<see cref="Networks"/>), as the one tree that the backend's admission keeps its counts in:
 /// for each network, what it holds now, what it spent lately, and what waits in it. What waits is taken in turns: of the networks
-/// beside each other that have something waiting, the one that spent the least lately goes first, and of those that spent as much the
-/// one that began to wait or had its turn the earliest; inside it the same, down to each client, whose own wait in the order they
-/// came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
+/// beside each other that have something waiting, the one that spent the least lately goes first (in a tree that weighs by clients,
+/// the least for each client remembered inside it), and of those that spent as much the one that began to wait or had its turn the
+/// earliest; inside it the same, down to each client, whose own wait in the order they came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
 /// passed for ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting.
 /// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately; the whole counts what
 /// every network spent. For shares, each network knows what the networks inside it hold or wait for, and the networks beside each other
@@ -22,6 +22,7 @@ public sealed class NetworkTree<T>
     private readonly TimeProvider clock;
     private readonly double least;
     private readonly bool isOrdering;
+    private readonly bool isByClients;
     private readonly Network root = new(null, "", -1);
 
     // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
@@ -40,9 +41,15 @@ public sealed class NetworkTree<T>
     /// to each what the others do not want; shares divided evenly by the networks that hold some need only their count, and are
     /// spared the ordering on every holding.
     /// </param>
-    public NetworkTree(TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true)
+    /// <param name="isByClients">
+    /// Whether turns weigh what each network spent by the clients remembered inside it, so that a network of many clients who each
+    /// spend little goes before one whose single client spends as much as all of them together.
+    /// </param>
+    public NetworkTree(
+        TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true, bool isByClients = false)
     {
-        (this.fading, this.clock, this.least, this.isOrdering) = (fading, clock ?? TimeProvider.System, least, isOrdering);
+        (this.fading, this.clock, this.least, this.isOrdering, this.isByClients) =
+            (fading, clock ?? TimeProvider.System, least, isOrdering, isByClients);
         origin = this.clock.GetUtcNow();
     }
 
@@ -105,7 +112,9 @@ public sealed class NetworkTree<T>
         var leaf = root;
         while (!leaf.HasItems)
         {
-            leaf = leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
+            leaf = isByClients
+                ? leaf.Waiting.MinBy(static kid => (kid.Spent / Math.Max(kid.Clients, 1), kid.Turn))!
+                : leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
         }
 
         (path, item) = leaf.Items.First!.Value;
@@ -293,6 +302,11 @@ public sealed class NetworkTree<T>
             {
                 named[name] = kid;
             }
+
+            if (kid.Level == Networks.Depth - 1)
+            {
+                CountClient(kid, +1);
+            }
         }
 
         return kid;
@@ -304,6 +318,19 @@ public sealed class NetworkTree<T>
         if (node.Level < Networks.Depth)
         {
             named.Remove(node.Name);
+        }
+
+        if (node.Level == Networks.Depth - 1)
+        {
+            CountClient(node, -1);
+        }
+    }
+
+    private static void CountClient(Network client, int change)
+    {
+        for (Network? node = client; node is not null; node = node.Parent)
+        {
+            node.Clients += change;
         }
     }
 
@@ -367,6 +394,9 @@ public sealed class NetworkTree<T>
 
         /// <summary>How many wait inside the network.</summary>
         public int Count { get; internal set; }
+
+        /// <summary>How many clients' own networks are remembered inside the network, itself if it is one.</summary>
+        public int Clients { get; internal set; }
 
         /// <summary>What the network holds or waits for.</summary>
         public double Wants => Held + Count;

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Storage;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Halvoran.Backend.Tests.Hostile;
+
+/// <summary>The writer's turns for a network of many honest players beside one-player networks of its /8 that send long writes.</summary>
+public sealed class WriterNetworkTests : IDisposable
+{
+    private const int Honest = 16;
+    private const int Flooders = 8;
+
+    /// <summary>What each flooder's long write took, far more than each honest player's heartbeat, and far less than all of theirs.</summary>
+    private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(40);
+
+    private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(8);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly Database database;
+
+    // Nothing fades while the clock stands, so what each spent is as it was measured, however long the test takes.
+    public WriterNetworkTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: new FakeTimeProvider());
+
+    public void Dispose()
+    {
+        database.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// Sixteen players, each on an address of his own in one /16, have each spent a heartbeat's time of the writer lately, and eight
+    /// flooders, each the one client of a /16 of the same /8, a long write's: the honest /16 has spent more than any flooder's, and each
+    /// of its players a fifth of what each flooder did. With a write of each flooder queued, an honest heartbeat goes first. Weighed by
+    /// what each network spent alone, it would wait for every flooder's write, and the honest players' next heartbeats behind it.
+    /// </summary>
+    [Fact]
+    public async Task A_heartbeat_of_a_network_of_many_players_goes_before_the_long_writes_of_one_player_networks()
+    {
+        var honest = Enumerable.Range(1, Honest).Select(number => Networks.Of($"198.51.100.{number}")).ToList();
+        var flooders = Enumerable.Range(0, Flooders)
+            .Select(number => Networks.Of(string.Create(CultureInfo.InvariantCulture, $"198.{60 + number}.0.1")))
+            .ToList();
+        foreach (var (path, took) in honest.Select(path => (path, Heartbeat)).Concat(flooders.Select(path => (path, LongWrite))))
+        {
+            await database.TransactAsync(path, () =>
+            {
+                Thread.Sleep(took);
+                return true;
+            });
+        }
+
+        using var release = new ManualResetEventSlim();
+        var blocking = database.TransactAsync(Networks.Of("192.0.2.1"), () => release.Wait(Timeout.Infinite));
+        SpinWait.SpinUntil(() => database.Queued == 0);
+        List<string> ran = [];
+        var queued = flooders.Select(path => Queue(path, "flooder")).Append(Queue(honest[0], "honest")).ToList();
+        Assert.Equal(Flooders + 1, database.Queued);
+        release.Set();
+        await Task.WhenAll([blocking, .. queued]);
+
+        Assert.Equal(["honest", .. Enumerable.Repeat("flooder", Flooders)], ran);
+
+        Task<bool> Queue(string[] path, string name) => database.TransactAsync(path, () =>
+        {
+            ran.Add(name);
+            return true;
+        });
+    }
+}
