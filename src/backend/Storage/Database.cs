@@ -71,7 +71,8 @@ public sealed class Database : IDisposable
     /// <param name="clock">What fades what each network spent of the writer: the backend's.</param>
     public Database(string path, ILogger? log = null, TimeProvider? clock = null)
     {
-        turns = new(AdmissionOptions.Default.WriterFading, clock, Least.Ticks, isByClients: true);
+        turns = new(
+            AdmissionOptions.Default.WriterFading, clock, Least.Ticks, clientsWeighed: AdmissionOptions.Default.WriterClientsWeighed);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);

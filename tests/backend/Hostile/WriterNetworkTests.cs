@@ -16,6 +16,11 @@ public sealed class WriterNetworkTests : IDisposable
 
     private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(8);
 
+    /// <summary>What each of a spread flood's many clients spent: half a heartbeat's.</summary>
+    private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(4);
+
+    private static readonly int SpreadClients = AdmissionOptions.Default.WriterClientsWeighed * 4;
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
     private readonly Database database;
 
@@ -41,7 +46,33 @@ public sealed class WriterNetworkTests : IDisposable
         var flooders = Enumerable.Range(0, Flooders)
             .Select(number => Networks.Of(string.Create(CultureInfo.InvariantCulture, $"198.{60 + number}.0.1")))
             .ToList();
-        foreach (var (path, took) in honest.Select(path => (path, Heartbeat)).Concat(flooders.Select(path => (path, LongWrite))))
+        await SpendAsync(honest.Select(path => (path, Heartbeat)).Concat(flooders.Select(path => (path, LongWrite))));
+
+        var ran = await RunAsync([.. flooders.Select(path => (path, "flooder")), (honest[0], "honest")]);
+
+        Assert.Equal(["honest", .. Enumerable.Repeat("flooder", Flooders)], ran);
+    }
+
+    /// <summary>
+    /// A flood spread over four times as many clients of one /16 as the turns weigh, each of which spent half a heartbeat's time, beside
+    /// a player who is his /16's one client and spent a heartbeat's: the player goes first, as the flood is weighed as one of the
+    /// clients weighed, who each spent twice his time. Weighed by every client it has, it would go before him whatever it spent in all.
+    /// </summary>
+    [Fact]
+    public async Task A_flood_spread_over_many_clients_of_one_network_is_weighed_as_one_of_a_bounded_number()
+    {
+        var flood = Enumerable.Range(1, SpreadClients).Select(number => Networks.Of($"198.51.100.{number}")).ToList();
+        var player = Networks.Of("198.52.0.1");
+        await SpendAsync(flood.Select(path => (path, Spread)).Append((player, Heartbeat)));
+
+        var ran = await RunAsync([(flood[0], "flood"), (player, "player")]);
+
+        Assert.Equal(["player", "flood"], ran);
+    }
+
+    private async Task SpendAsync(IEnumerable<(string[] Path, TimeSpan Took)> spending)
+    {
+        foreach (var (path, took) in spending)
         {
             await database.TransactAsync(path, () =>
             {
@@ -49,22 +80,24 @@ public sealed class WriterNetworkTests : IDisposable
                 return true;
             });
         }
+    }
 
+    /// <summary>Queues a transaction of each path, in that order, while the writer is busy, and then lets it go on.</summary>
+    /// <returns>The names of the transactions in the order they ran.</returns>
+    private async Task<List<string>> RunAsync((string[] Path, string Name)[] transactions)
+    {
         using var release = new ManualResetEventSlim();
         var blocking = database.TransactAsync(Networks.Of("192.0.2.1"), () => release.Wait(Timeout.Infinite));
         SpinWait.SpinUntil(() => database.Queued == 0);
         List<string> ran = [];
-        var queued = flooders.Select(path => Queue(path, "flooder")).Append(Queue(honest[0], "honest")).ToList();
-        Assert.Equal(Flooders + 1, database.Queued);
+        var queued = transactions.Select(transaction => database.TransactAsync(transaction.Path, () =>
+        {
+            ran.Add(transaction.Name);
+            return true;
+        })).ToList();
+        Assert.Equal(transactions.Length, database.Queued);
         release.Set();
         await Task.WhenAll([blocking, .. queued]);
-
-        Assert.Equal(["honest", .. Enumerable.Repeat("flooder", Flooders)], ran);
-
-        Task<bool> Queue(string[] path, string name) => database.TransactAsync(path, () =>
-        {
-            ran.Add(name);
-            return true;
-        });
+        return ran;
     }
 }

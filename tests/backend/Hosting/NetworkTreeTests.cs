@@ -36,16 +36,16 @@ public sealed class NetworkTreeTests
     /// Against a plain model: what waits is a list, what each network holds and spent a count by the key of its path, as is what the
     /// whole spent, less what was given back of it, and a turn a count of the events that began or gave one. The model takes, at each
     /// width, of the networks with something waiting, the one that spent the least (or, weighed by clients, the least for each client
-    /// remembered inside it), and of those the one whose turn is the earliest; inside a client's own, the oldest. After every operation
+    /// remembered inside it, up to two), and of those the one whose turn is the earliest; inside a client's own, the oldest. After every operation
     /// the counts, the spending, the wants and what is remembered are the model's.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model(bool isByClients) =>
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Any_operations_keep_the_counts_and_take_in_the_turns_of_a_plain_model(int clientsWeighed) =>
         Operations.Array[1, 120].Sample(operations =>
         {
-            var model = new Model(isByClients);
+            var model = new Model(clientsWeighed);
             foreach (var (kind, path, amount) in operations)
             {
                 model.Step(kind, Paths[path], amount);
@@ -108,7 +108,7 @@ public sealed class NetworkTreeTests
 
     private sealed class Model
     {
-        private readonly bool isByClients;
+        private readonly int clientsWeighed;
         private readonly FakeTimeProvider clock;
         private readonly NetworkTree<Item> tree;
         private readonly List<Item> waiting = [];
@@ -119,11 +119,11 @@ public sealed class NetworkTreeTests
         private int added;
         private double total;
 
-        public Model(bool isByClients)
+        public Model(int clientsWeighed)
         {
-            this.isByClients = isByClients;
+            this.clientsWeighed = clientsWeighed;
             clock = new();
-            tree = new(Fading, clock, least: 1, isByClients: isByClients);
+            tree = new(Fading, clock, least: 1, clientsWeighed: clientsWeighed);
         }
 
         public void Step(int kind, string[] path, int amount)
@@ -278,9 +278,8 @@ public sealed class NetworkTreeTests
                 inside = inside.FindAll(entry => Prefixes(entry.Path)[level] == next);
             }
 
-            double Weighed(string network) => isByClients
-                ? spent.GetValueOrDefault(network) / Math.Max(Clients(remembered, network), 1)
-                : spent.GetValueOrDefault(network);
+            double Weighed(string network) =>
+                spent.GetValueOrDefault(network) / Math.Clamp(Clients(remembered, network), 1, clientsWeighed);
         }
     }
 

@@ -3,14 +3,15 @@ namespace Halvoran.Backend.Hosting;
 /// <summary>
 /// The nested networks that hold clients (<see cref="Networks"/>), as the one tree that the backend's admission keeps its counts in:
 /// for each network, what it holds now, what it spent lately, and what waits in it. What waits is taken in turns: of the networks
-/// beside each other that have something waiting, the one that spent the least lately goes first (in a tree that weighs by clients,
-/// the least for each client remembered inside it), and of those that spent as much the one that began to wait or had its turn the
-/// earliest; inside it the same, down to each client, whose own wait in the order they came. So a network that is passed over spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is
-/// passed for ever. Where nothing is spent the turns go round, one of each network in turn, however many clients each has waiting.
-/// What was spent fades by 1/e in each while of fading, on the clock given, so it is what a network spent lately; the whole counts what
-/// every network spent. For shares, each network knows what the networks inside it hold or wait for, and the networks beside each other
-/// are known in the order they were remembered. A network that holds nothing, waits for nothing and has spent nothing lately is
-/// forgotten. Not safe for use from several threads at once.
+/// beside each other that have something waiting, the one that spent the least lately goes first (in a tree that weighs by clients, the
+/// least for each client remembered inside it, up to a bound), and of those that spent as much the one that began to wait or had its
+/// turn the earliest; inside it the same, down to each client, whose own wait in the order they came. So a network that is passed over
+/// spends nothing meanwhile while the others spend, and its turn comes: nothing that waits is passed for ever. Where nothing is spent
+/// the turns go round, one of each network in turn, however many clients each has waiting. What was spent fades by 1/e in each while of
+/// fading, on the clock given, so it is what a network spent lately; the whole counts what every network spent. For shares, each
+/// network knows what the networks inside it hold or wait for, and the networks beside each other are known in the order they were
+/// remembered. A network that holds nothing, waits for nothing and has spent nothing lately is forgotten. Not safe for use from several
+/// threads at once.
 /// </summary>
 /// <typeparam name="T">What waits.</typeparam>
 public sealed class NetworkTree<T>
@@ -22,7 +23,7 @@ public sealed class NetworkTree<T>
     private readonly TimeProvider clock;
     private readonly double least;
     private readonly bool isOrdering;
-    private readonly bool isByClients;
+    private readonly int clientsWeighed;
     private readonly Network root = new(null, "", -1);
 
     // The networks of the widths that Networks names, by name, which is unique among them; narrower levels (a player inside a client)
@@ -41,15 +42,16 @@ public sealed class NetworkTree<T>
     /// to each what the others do not want; shares divided evenly by the networks that hold some need only their count, and are
     /// spared the ordering on every holding.
     /// </param>
-    /// <param name="isByClients">
-    /// Whether turns weigh what each network spent by the clients remembered inside it, so that a network of many clients who each
-    /// spend little goes before one whose single client spends as much as all of them together.
+    /// <param name="clientsWeighed">
+    /// How many of the clients remembered inside a network its turns divide what it spent by, at most: so that a network of many
+    /// clients who each spend little goes before one whose single client spends as much as all of them together, while a network
+    /// of more clients than that is weighed as if it had that many. None where turns weigh what each network spent alone.
     /// </param>
     public NetworkTree(
-        TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true, bool isByClients = false)
+        TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true, int clientsWeighed = 1)
     {
-        (this.fading, this.clock, this.least, this.isOrdering, this.isByClients) =
-            (fading, clock ?? TimeProvider.System, least, isOrdering, isByClients);
+        (this.fading, this.clock, this.least, this.isOrdering, this.clientsWeighed) =
+            (fading, clock ?? TimeProvider.System, least, isOrdering, Math.Max(clientsWeighed, 1));
         origin = this.clock.GetUtcNow();
     }
 
@@ -112,9 +114,9 @@ public sealed class NetworkTree<T>
         var leaf = root;
         while (!leaf.HasItems)
         {
-            leaf = isByClients
-                ? leaf.Waiting.MinBy(static kid => (kid.Spent / Math.Max(kid.Clients, 1), kid.Turn))!
-                : leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!;
+            leaf = clientsWeighed == 1
+                ? leaf.Waiting.MinBy(static kid => (kid.Spent, kid.Turn))!
+                : leaf.Waiting.MinBy(kid => (kid.Spent / Math.Clamp(kid.Clients, 1, clientsWeighed), kid.Turn))!;
         }
 
         (path, item) = leaf.Items.First!.Value;
