@@ -198,7 +198,7 @@ public sealed record AdmissionOptions
     /// <summary>
     /// How many of a network's clients the writer's turns divide what it spent lately by, at most: a campus or an office of players who
     /// each spend little goes before a network whose one client spends what all of them do, and a network of many more clients, each
-    /// spending a little, is weighed as one of this many, so that it cannot take turns before everyone by spreading its writes.
+    /// spending a little, is weighed as if it had this many, so that it cannot take turns before everyone by spreading its writes.
     /// </summary>
     public int WriterClientsWeighed { get; init; } = 16;
 

@@ -45,7 +45,7 @@ public sealed class NetworkTree<T>
     /// <param name="clientsWeighed">
     /// How many of the clients remembered inside a network its turns divide what it spent by, at most: so that a network of many
     /// clients who each spend little goes before one whose single client spends as much as all of them together, while a network
-    /// of more clients than that is weighed as if it had that many. None where turns weigh what each network spent alone.
+    /// of more clients than that is weighed as if it had that many. One where turns weigh what each network spent alone.
     /// </param>
     public NetworkTree(
         TimeSpan? fading = null, TimeProvider? clock = null, double least = 0, bool isOrdering = true, int clientsWeighed = 1)
