@@ -79,8 +79,8 @@ public sealed class LongBatchTests
         var options = AdmissionOptions.Default;
         var places = new ReadingPlaces(Places, options.PlacesAgeing, options.PlacesApart, NullLogger.Instance);
         var asking = Enumerable.Range(1, Flooders)
-            .Select(number => (Path: Networks.Of(string.Format(null, address, number)), IsHonest: false))
-            .Select(client => (client.Path, client.IsHonest, Taken: places.TakeAsync(client.Path, 1, CancellationToken.None)))
+            .Select(number => Networks.Of(string.Format(null, address, number)))
+            .Select(path => (Path: path, IsHonest: false, Taken: places.TakeAsync(path, 1, CancellationToken.None)))
             .ToList();
         Queue<(string[] Path, bool IsHonest, IDisposable Place)> held = [];
         List<int> waits = [];
@@ -119,3 +119,4 @@ public sealed class LongBatchTests
         Assert.True(waits.All(before => before <= Places), string.Join(", ", waits));
     }
 }
+

@@ -17,11 +17,8 @@ public sealed class HeartbeatRoutes(
     /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
     public static readonly int PlacesToReadAhead = AdmissionOptions.Default.PlacesToReadAhead;
 
-    /// <summary>How long one step may keep other players waiting, once it has applied those that it read ahead for, or one.</summary>
+    /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     private static readonly TimeSpan StepTime = AdmissionOptions.Default.StepTime;
-
-    /// <summary>How many operations that read ahead one step reads for and runs, at most.</summary>
-    private static readonly int ReadsOfStep = AdmissionOptions.Default.ReadsOfStep;
 
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
@@ -74,8 +71,8 @@ public sealed class HeartbeatRoutes(
     }
 
     // A retry repeats the old operations and may add new ones. It moves a layout that was last to the new end. The first step keeps its
-    // first replies in the session's last answer, and each step its own in rows of their own (Pieces): packing all that came before
-    // again at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
+    // replies in the session's last answer, and each later step only its own in a row of their own: packing all that came before again
+    // at every step would make a long batch's last steps its slowest. A batch holds only the replies of the step under way, and takes
     // those kept before from their rows once its last step is done: a long batch's replies, each a visit's hideout, are many
     // megabytes, which many batches waiting for their steps would otherwise hold all at once. Its answer is written from those rows as
     // they were packed (SessionStore.Answer), a row at a time as the client takes it. The rows of the batch before are forgotten a few
@@ -97,71 +94,46 @@ public sealed class HeartbeatRoutes(
             // A batch that its client has given up is left where a step ended, as if the server had stopped, for a retry to go on.
             cancellation.ThrowIfCancellationRequested();
 
-            // The operations that read other players' hideouts do so first, up to a few of them one after the other, and are then the
-            // first of their step, which needs no look at the player's own, and runs each that it read. What is read ahead is the
-            // player's to pay for, once the step is over.
+            // An operation that reads another player's hideout does so first, and is then the first of its step, which needs no look at
+            // the player's own. What is read ahead is the player's to pay for, once the step is over.
             using var place = await TakePlaceAsync(payer, batch.Count - from, cancellation);
-            var first = from + replies.Count;
             var reading = Stopwatch.GetTimestamp();
-            var lap = reading;
-            var readsAhead = first < batch.Count && runner.ReadsAhead(batch[first]);
+            var next = from + replies.Count < batch.Count ? batch[from + replies.Count] : null;
+            var readsAhead = next is not null && runner.ReadsAhead(next);
             using var decoded = profiles.DecodeAhead(session.Player, withHideout: !readsAhead);
-            List<object?> ahead = [];
-            List<TimeSpan> reads = [];
-            while (ahead.Count < ReadsOfStep && first + ahead.Count < batch.Count && runner.ReadsAhead(batch[first + ahead.Count]))
-            {
-                ahead.Add(runner.ReadAhead(session.Player, batch[first + ahead.Count]));
-                var read = Stopwatch.GetTimestamp();
-                reads.Add(Stopwatch.GetElapsedTime(lap, read));
-                lap = read;
-            }
-
-            if (reads.Count == 0)
-            {
-                reads.Add(Stopwatch.GetElapsedTime(reading));
-            }
-
+            var ahead = readsAhead ? runner.ReadAhead(session.Player, next!) : null;
+            var read = Stopwatch.GetElapsedTime(reading);
             kept = await shares.TransactAsync<int>(payer, () =>
             {
                 using var leaving = place;
-                var start = Stopwatch.GetTimestamp();
+                var (start, first) = (Stopwatch.GetTimestamp(), from + replies.Count);
                 var left = sessions.ForgetLaterReplies(session.Player, kept) ?? int.MaxValue;
                 while (from + replies.Count < batch.Count
                     && (from + replies.Count == first
                         || (from + replies.Count + 1 < left
-                            && (from + replies.Count - first < ahead.Count
-                                || (Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))))
+                            && Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
                 {
                     var index = from + replies.Count;
-                    replies.Add(runner.Run(session, batch[index], batch, index - first < ahead.Count ? ahead[index - first] : null));
+                    replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));
                 }
 
                 var isLayoutLeft = from + replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp;
                 var settled = from + replies.Count - (isLayoutLeft ? 1 : 0);
-                foreach (var (piece, end) in Pieces(batch, kept, settled))
+                if (kept == 0)
                 {
-                    var packed = GameWire.Pack(new Heartbeat_Reply { replies = replies[(piece - from)..(end - from)] });
-                    if (piece == 0)
-                    {
-                        session.LastAnswer = packed;
-                    }
-                    else
-                    {
-                        sessions.KeepLaterReplies(session.Player, piece, packed);
-                    }
+                    session.LastAnswer = GameWire.Pack(new Heartbeat_Reply { replies = replies[..settled] });
+                }
+                else if (settled > kept)
+                {
+                    sessions.KeepLaterReplies(
+                        session.Player, kept, GameWire.Pack(new Heartbeat_Reply { replies = replies[(kept - from)..(settled - from)] }));
                 }
 
                 session.Settle(clock.Utc(), rest: from + replies.Count < batch.Count ? batch[from + replies.Count].Utc : null);
                 sessions.Save(session);
                 return settled;
             }, cancellation);
-
-            // Each read is paid for as its own, as it was when each began a step of its own.
-            foreach (var read in reads)
-            {
-                await shares.PayAsync(payer, read, cancellation);
-            }
-
+            await shares.PayAsync(payer, read, cancellation);
             if (from + replies.Count < batch.Count)
             {
                 // All that the step ran is kept in its rows now.
@@ -181,29 +153,6 @@ public sealed class HeartbeatRoutes(
             session, from, Report(session, replies), batch.Count, spent => shares.PayAsync(payer, spent, cancellation));
         await shares.PayAsync(payer, Stopwatch.GetElapsedTime(unpacking), cancellation);
         return answer;
-    }
-
-    /// <summary>
-    /// Where the replies from <paramref name="kept"/> to <paramref name="settled"/> are kept, each piece from an operation that reads
-    /// ahead to the next: the session's last answer holds the batch's first piece, and each later piece is a row of its own. So a row
-    /// holds one visit's hideout at most, and a retry finds the rows as it would have had each visit begun a step of its own.
-    /// </summary>
-    private IEnumerable<(int From, int To)> Pieces(List<BaseModeOperation> batch, int kept, int settled)
-    {
-        var piece = kept;
-        for (var index = kept + 1; index < settled; index++)
-        {
-            if (runner.ReadsAhead(batch[index]))
-            {
-                yield return (piece, index);
-                piece = index;
-            }
-        }
-
-        if (settled > piece || piece == 0)
-        {
-            yield return (piece, settled);
-        }
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>

@@ -186,21 +186,14 @@ public sealed record AdmissionOptions
     public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>
-    /// How many places to read ahead given a client's steps count as coming after one another, at least: well above the places given
-    /// while each of a flood's many clients that read back to back has one (a few dozen), and below those given between one honest
-    /// player's heartbeats beside it (hundreds), so that his go before theirs.
+    /// How many places to read ahead given a client's steps must come apart not to count as coming that many later: well above the
+    /// places given while each of a flood's many clients that read back to back has one (a few dozen), and below those given between
+    /// one honest player's heartbeats beside it (hundreds), so that his go before theirs.
     /// </summary>
     public int PlacesApart { get; init; } = 256;
 
-    /// <summary>How long one step may keep other players waiting, once it has applied those that it read ahead for, or one.</summary>
+    /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);
-
-    /// <summary>
-    /// How many operations that read another player's hideout, one after the other, one step reads ahead for and runs at most: about
-    /// as many as take a step's time, so that a player's round of two hundred visits needs a few dozen places to read ahead rather
-    /// than one each, which beside many networks of one-visit batches each took a round of theirs.
-    /// </summary>
-    public int ReadsOfStep { get; init; } = 8;
 
     /// <summary>
     /// How long what a network spent of the writer counts for its turns, fading to 1/e: long enough that a flood which keeps the writer
