@@ -28,7 +28,7 @@ public sealed class ReadingPlacesTests
     /// <summary>How many operations fewer a waiting step counts as having left for each place given meanwhile.</summary>
     internal const int Ageing = 3;
 
-    /// <summary>How many places given a client's steps must come apart not to count as coming later, and how much later.</summary>
+    /// <summary>How many places given a client's steps count as coming after one another, at least.</summary>
     internal const int Apart = 8;
 
     /// <summary>
@@ -176,9 +176,9 @@ public sealed class ReadingPlacesTests
     /// <summary>
     /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
     /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting whose networks may take it, the least left less three for each place given while it waits, a step counting as coming eight
-    /// places later where its client's last came fewer places before it, and then the oldest: after every operation the same steps hold
-    /// places and the same wait.
+    /// waiting whose networks may take it, the least left less three for each place given while it waits, each step counting as coming
+    /// eight places after its client's last came at least, and then the oldest: after every operation the same steps hold places and the
+    /// same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
@@ -218,7 +218,7 @@ public sealed class ReadingPlacesTests
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var at = came.TryGetValue(path[^1], out var last) && last + Apart > given ? given + Apart : given;
+                    var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last + Apart) : given;
                     came[path[^1]] = given;
                     var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (MayTake(path, asking: true))

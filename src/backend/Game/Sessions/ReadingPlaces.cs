@@ -13,13 +13,13 @@ namespace Halvoran.Backend.Game;
 /// batches end one after another rather than all together; and a long batch, passed over by the short steps of however many networks,
 /// is passed by a bounded number of them at each step: every place that they take brings its turn nearer. What is left is counted
 /// from the batch itself, so a try given up and made again goes on where it stood.
-/// A step whose client's last came fewer than <c>apart</c> places given before it counts as coming that many places later. So the
-/// heartbeat of a player who reads now and then goes before the steps of clients that read back to back, however many of them wait,
-/// each with one step as short as his, and came before him; among those clients the order is as it was, and each step of theirs is
-/// passed by at most that many places more.
+/// A client's step counts as coming at least <c>apart</c> places given after its last came: one that asks again sooner waits as if it
+/// had come then. So the heartbeat of a player who reads now and then goes before the steps of clients that read back to back, however
+/// many of them wait, each with one step as short as his, and came before him; and a client that asks again at once is passed by at
+/// most that many places more than it would have been.
 /// </summary>
 /// <param name="ageing">How many operations fewer a waiting step counts as having left for each place given while it waits.</param>
-/// <param name="apart">How many places given a client's steps must come apart not to count as coming later, and how much later.</param>
+/// <param name="apart">How many places given after its client's last a step counts as coming, at least.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
 public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log)
 {
@@ -81,7 +81,10 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
         return new Place(this, path);
     }
 
-    /// <summary>The count of places given that the client's step counts as coming at: now, or later if its last came lately.</summary>
+    /// <summary>
+    /// The count of places given that the client's step counts as coming at: now, or <c>apart</c> places after its last step came, if
+    /// that is later.
+    /// </summary>
     private long Counted(string client)
     {
         if (given - forgotten >= apart)
@@ -97,7 +100,7 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
             forgotten = given;
         }
 
-        var at = clients.TryGetValue(client, out var last) && last + apart > given ? given + apart : given;
+        var at = clients.TryGetValue(client, out var last) ? Math.Max(given, last + apart) : given;
         clients[client] = given;
         return at;
     }

@@ -186,9 +186,9 @@ public sealed record AdmissionOptions
     public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>
-    /// How many places to read ahead given a client's steps must come apart not to count as coming that many later: well above the
-    /// places given while each of a flood's many clients that read back to back has one (a few dozen), and below those given between
-    /// one honest player's heartbeats beside it (hundreds), so that his go before theirs.
+    /// How many places to read ahead given a client's step counts as coming after its last came, at least: well above the places given
+    /// while each of a flood's many clients that read back to back has one (a few dozen), and below those given between one honest
+    /// player's heartbeats beside it (hundreds), so that his go before theirs.
     /// </summary>
     public int PlacesApart { get; init; } = 256;
 
