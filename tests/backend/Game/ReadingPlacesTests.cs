@@ -28,6 +28,9 @@ public sealed class ReadingPlacesTests
     /// <summary>How many operations fewer a waiting step counts as having left for each place given meanwhile.</summary>
     internal const int Ageing = 3;
 
+    /// <summary>How many places given a client's steps count as coming after one another, at least.</summary>
+    internal const int Apart = 8;
+
     /// <summary>
     /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
     /// and one of the three is given up: the place goes to each step in the order they came, passing over the one given up.
@@ -173,8 +176,9 @@ public sealed class ReadingPlacesTests
     /// <summary>
     /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
     /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting whose networks may take it, the least left less three for each place given while it waits and then the oldest: after
-    /// every operation the same steps hold places and the same wait.
+    /// waiting whose networks may take it, the least left less three for each place given while it waits, each step counting as coming
+    /// eight places after its client's last came at least, and then the oldest: after every operation the same steps hold places and the
+    /// same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
@@ -189,7 +193,7 @@ public sealed class ReadingPlacesTests
         }, iter: 2_000);
 
     /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
-    internal static ReadingPlaces Places(int count) => new(count, Ageing, NullLogger.Instance);
+    internal static ReadingPlaces Places(int count) => new(count, Ageing, Apart, NullLogger.Instance);
 
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
@@ -203,6 +207,7 @@ public sealed class ReadingPlacesTests
         private readonly ReadingPlaces places = Places(count);
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
+        private readonly Dictionary<string, int> came = [];
         private int number;
         private int given;
 
@@ -213,7 +218,9 @@ public sealed class ReadingPlacesTests
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var step = new Step(path, left + (Ageing * given), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
+                    var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last + Apart) : given;
+                    came[path[^1]] = given;
+                    var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (MayTake(path, asking: true))
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);

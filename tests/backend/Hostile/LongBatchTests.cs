@@ -1,4 +1,6 @@
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Tests;
 
@@ -60,4 +62,61 @@ public sealed class LongBatchTests
         var afterwards = LongBatch * (LongBatch - 1) / (2 * ReadingPlacesTests.Ageing);
         Assert.InRange(given, afterwards / 2, (LongBatch * (flooders + (2 * Places))) + afterwards);
     }
+
+    /// <summary>
+    /// 64 networks, of /8s of their own or inside the honest player's, keep one short step waiting each, and ask for the next the moment
+    /// one is done; now and then the player's heartbeat, of one operation as short as theirs, asks beside them. With the places and figures
+    /// that the backend has, his step is given the next place free each time, though theirs came before it: each of them asked again
+    /// the moment its last was done. Counted as coming when they asked, as they once were, his waited for every one of theirs.
+    /// </summary>
+    [Theory]
+    [InlineData("{0}.0.0.1", "203.0.113.{0}")]
+    [InlineData("10.{0}.0.1", "10.200.0.{0}")]
+    [InlineData("2001:db8:{0:x}::1", "2001:db8:c8:{0:x}::1")]
+    public async Task A_heartbeat_beside_many_networks_that_read_back_to_back_is_given_the_next_place_free(string address, string player)
+    {
+        const int Flooders = 64;
+        var options = AdmissionOptions.Default;
+        var places = new ReadingPlaces(Places, options.PlacesAgeing, options.PlacesApart, NullLogger.Instance);
+        var asking = Enumerable.Range(1, Flooders)
+            .Select(number => Networks.Of(string.Format(null, address, number)))
+            .Select(path => (Path: path, IsHonest: false, Taken: places.TakeAsync(path, 1, CancellationToken.None)))
+            .ToList();
+        Queue<(string[] Path, bool IsHonest, IDisposable Place)> held = [];
+        List<int> waits = [];
+        var (isWaiting, before) = (false, 0);
+        for (var done = 0; waits.Count < 8; done++)
+        {
+            foreach (var step in asking.Where(step => step.Taken.IsCompleted).ToList())
+            {
+                asking.Remove(step);
+                held.Enqueue((step.Path, step.IsHonest, await step.Taken));
+                if (step.IsHonest)
+                {
+                    (waits, isWaiting) = ([.. waits, before], false);
+                }
+
+                before++;
+            }
+
+            // Now and then, a few hundred places after his last, an honest player's heartbeat asks.
+            if (!isWaiting && done % (4 * Flooders) == 2 * Flooders)
+            {
+                var honest = Networks.Of(string.Format(null, player, waits.Count + 1));
+                asking.Add((honest, true, places.TakeAsync(honest, 1, CancellationToken.None)));
+                (isWaiting, before) = (true, 0);
+            }
+
+            // The oldest step held is done, and a flooder asks again at once.
+            var (path, isHonest, place) = held.Dequeue();
+            place.Dispose();
+            if (!isHonest)
+            {
+                asking.Add((path, false, places.TakeAsync(path, 1, CancellationToken.None)));
+            }
+        }
+
+        Assert.True(waits.All(before => before <= Places), string.Join(", ", waits));
+    }
 }
+

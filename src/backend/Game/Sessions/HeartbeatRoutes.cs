@@ -27,7 +27,8 @@ public sealed class HeartbeatRoutes(
     // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
     // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
     // holds the one that it wants.
-    private readonly ReadingPlaces readingAhead = new(PlacesToReadAhead, AdmissionOptions.Default.PlacesAgeing, log);
+    private readonly ReadingPlaces readingAhead = new(
+        PlacesToReadAhead, AdmissionOptions.Default.PlacesAgeing, AdmissionOptions.Default.PlacesApart, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding

@@ -13,10 +13,15 @@ namespace Halvoran.Backend.Game;
 /// batches end one after another rather than all together; and a long batch, passed over by the short steps of however many networks,
 /// is passed by a bounded number of them at each step: every place that they take brings its turn nearer. What is left is counted
 /// from the batch itself, so a try given up and made again goes on where it stood.
+/// A client's step counts as coming at least <c>apart</c> places given after its last came: one that asks again sooner waits as if it
+/// had come then. So the heartbeat of a player who reads now and then goes before the steps of clients that read back to back, however
+/// many of them wait, each with one step as short as his, and came before him; and a client that asks again at once is passed by at
+/// most that many places more than it would have been.
 /// </summary>
 /// <param name="ageing">How many operations fewer a waiting step counts as having left for each place given while it waits.</param>
+/// <param name="apart">How many places given after its client's last a step counts as coming, at least.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
-public sealed class ReadingPlaces(int places, int ageing, ILogger log)
+public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log)
 {
     // What each network holds and waits with.
     private readonly NetworkTree<Turn> networks = new();
@@ -25,9 +30,13 @@ public sealed class ReadingPlaces(int places, int ageing, ILogger log)
     private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
         (one.Due, one.Number).CompareTo((other.Due, other.Number))));
 
+    // The count of places given when each client's last step came, until as many more as its next counts apart have been given.
+    private readonly Dictionary<string, long> clients = [];
+
     private int held;
     private long given;
     private long turns;
+    private long forgotten;
 
     /// <returns>What gives the place up.</returns>
     /// <param name="path">As <see cref="Networks"/> names them.</param>
@@ -37,7 +46,7 @@ public sealed class ReadingPlaces(int places, int ageing, ILogger log)
         Turn turn;
         lock (waiting)
         {
-            turn = new Turn(path, left + (ageing * given), turns++);
+            turn = new Turn(path, left + (ageing * Counted(path[^1])), turns++);
             networks.Add(path, turn);
 
             // Any that wait may not take a place, or they would have been given the one that is free.
@@ -70,6 +79,30 @@ public sealed class ReadingPlaces(int places, int ageing, ILogger log)
         }
 
         return new Place(this, path);
+    }
+
+    /// <summary>
+    /// The count of places given that the client's step counts as coming at: now, or <c>apart</c> places after its last step came, if
+    /// that is later.
+    /// </summary>
+    private long Counted(string client)
+    {
+        if (given - forgotten >= apart)
+        {
+            foreach (var (each, came) in clients)
+            {
+                if (came + apart <= given)
+                {
+                    clients.Remove(each);
+                }
+            }
+
+            forgotten = given;
+        }
+
+        var at = clients.TryGetValue(client, out var last) ? Math.Max(given, last + apart) : given;
+        clients[client] = given;
+        return at;
     }
 
     private void GiveUp(string[] path)

@@ -185,6 +185,13 @@ public sealed record AdmissionOptions
     /// </summary>
     public int PlacesAgeing { get; init; } = 2;
 
+    /// <summary>
+    /// How many places to read ahead given a client's step counts as coming after its last came, at least: well above the places given
+    /// while each of a flood's many clients that read back to back has one (a few dozen), and below those given between one honest
+    /// player's heartbeats beside it (hundreds), so that his go before theirs.
+    /// </summary>
+    public int PlacesApart { get; init; } = 256;
+
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);
 
