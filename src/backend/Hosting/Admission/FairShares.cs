@@ -109,9 +109,19 @@ public sealed class FairShares
     /// What each network, named as <see cref="Networks"/> names it, has had of what is held lately: of networks that hold as much, the one
     /// that had most gives back first, so that a network whose turn is still to come keeps its place. Null for the one remembered first.
     /// </param>
+    /// <param name="flooring">
+    /// Whether the client's floor, and that of each network of it that holds nothing but the client's, is made room for by taking back
+    /// where the wider networks keep none: for a newcomer among networks that hold their shares, which then give up what he needs at
+    /// once, however little each holds.
+    /// </param>
     /// <returns>Whether it was taken.</returns>
     public bool TryTake(
-        string[] path, double amount, Func<string, bool>? takeBack = null, bool evening = false, Func<string, double>? had = null)
+        string[] path,
+        double amount,
+        Func<string, bool>? takeBack = null,
+        bool evening = false,
+        Func<string, double>? had = null,
+        bool flooring = false)
     {
         if (amount <= 0)
         {
@@ -124,7 +134,7 @@ public sealed class FairShares
             var grown = amount * tree.Growth();
             while (true)
             {
-                var blocked = Blocked(path, grown);
+                var blocked = Blocked(path, grown, flooring && takeBack is not null);
                 if (blocked == Open)
                 {
                     Add(path, amount);
@@ -139,7 +149,7 @@ public sealed class FairShares
                 var inside = blocked < 0 ? tree.Root : tree.Find(path[blocked])!;
                 var before = Of(inside);
                 this.had = had;
-                if (!TakeBack(path, blocked, evening ? grown : null, takeBack))
+                if (!TakeBack(path, blocked, evening ? grown : null, takeBack, flooring))
                 {
                     return false;
                 }
@@ -221,7 +231,8 @@ public sealed class FairShares
     /// having room, where the client's own has nobody inside it to take from; <see cref="Refused"/> if the ask passes a width's own
     /// bound, which no taking back makes room for.
     /// </returns>
-    private int Blocked(string[] path, double grown)
+    /// <param name="flooring">Whether the floors are kept whatever room the wider networks have, since what they lack is taken back.</param>
+    private int Blocked(string[] path, double grown, bool flooring)
     {
         var now = tree.Growth();
         var blocked = Of(tree.Root) + grown > (limits.Whole + Nothing) * now ? -1 : Open;
@@ -236,7 +247,7 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            bound = AtLeastFloor(share, level, node, bound, own, now);
+            bound = AtLeastFloor(share, level, node, flooring ? double.PositiveInfinity : bound, own, now);
             if (Of(node) + grown > (bound + Nothing) * now)
             {
                 blocked = level;
@@ -405,8 +416,9 @@ public sealed class FairShares
     /// first; of networks that hold the same, the one remembered first.
     /// </summary>
     /// <param name="beyond">If given, only networks that hold more than the asker's beside them by more than this.</param>
+    /// <param name="flooring">Whether every network that holds some gives up what the asker's floor lacks, the most held first.</param>
     /// <returns>Whether a client gave one up.</returns>
-    private bool TakeBack(string[] path, int blocked, double? beyond, Func<string, bool> takeBack)
+    private bool TakeBack(string[] path, int blocked, double? beyond, Func<string, bool> takeBack, bool flooring)
     {
         // The networks in order are kept for each width while their clients are asked, and asking gives back from the same networks.
         if (isTakingBack)
@@ -428,7 +440,7 @@ public sealed class FairShares
                 over.Clear();
                 foreach (var kid in inside.Kids.Values)
                 {
-                    if (kid != own && Of(kid) / now > childShare + Nothing && Of(kid) > least)
+                    if (kid != own && Of(kid) / now > (flooring ? 0 : childShare) + Nothing && Of(kid) > least)
                     {
                         over.Add(kid);
                     }
