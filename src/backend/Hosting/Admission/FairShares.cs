@@ -134,7 +134,7 @@ public sealed class FairShares
             var grown = amount * tree.Growth();
             while (true)
             {
-                var blocked = Blocked(path, grown, flooring && takeBack is not null);
+                var blocked = Blocked(path, grown, flooring: false);
                 if (blocked == Open)
                 {
                     Add(path, amount);
@@ -146,10 +146,36 @@ public sealed class FairShares
                     return false;
                 }
 
-                var inside = blocked < 0 ? tree.Root : tree.Find(path[blocked])!;
-                var before = Of(inside);
+                // What a floor lets a network hold beyond its share is only ever taken back for: inside the network that lacks the
+                // room first, then inside each wider one, as far as the widest whose room the floors leave missing, or the widest
+                // network itself, so that floors never spread a network over the room that its wider one keeps for others.
+                var widest = blocked;
+                if (flooring)
+                {
+                    widest = Blocked(path, grown, flooring: true) switch
+                    {
+                        Refused => Refused,
+                        Open => Math.Min(blocked, 0),
+                        var floored => floored,
+                    };
+
+                    if (widest == Refused)
+                    {
+                        return false;
+                    }
+                }
+
+                Network? inside = null;
+                var before = 0.0;
                 this.had = had;
-                if (!TakeBack(path, blocked, evening ? grown : null, takeBack, flooring))
+                for (var level = blocked; level >= widest && inside is null; level--)
+                {
+                    var network = level < 0 ? tree.Root : tree.Find(path[level])!;
+                    before = Of(network);
+                    inside = TakeBack(path, level, evening ? grown : null, takeBack, flooring) ? network : null;
+                }
+
+                if (inside is null)
                 {
                     return false;
                 }
@@ -247,7 +273,7 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            bound = AtLeastFloor(share, level, node, flooring ? double.PositiveInfinity : bound, own, now);
+            bound = AtLeastFloor(share, level, node, bound, own, now, flooring);
             if (Of(node) + grown > (bound + Nothing) * now)
             {
                 blocked = level;
@@ -383,18 +409,25 @@ public sealed class FairShares
     /// network that holds one client is that client as far as the shares go, and were only the client's bound raised, a newcomer
     /// alone in a network whose even share a flood spread over many networks has made small would be turned away part way all the
     /// same. A network that holds other clients too keeps its even share, so that a machine with many addresses in it gains nothing
-    /// by the floor; whom to take back from is judged by the even shares.
+    /// by the floor; whom to take back from is judged by the even shares. Where the floor is made room for by taking back (flooring),
+    /// each network inside the widest may hold the client's floor besides what its other clients hold: what it holds beyond its share
+    /// is what those beside it take back first.
     /// </summary>
     /// <param name="node">The asker's network at the level.</param>
     /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
     /// <param name="own">What the client holds, as at the origin.</param>
     /// <param name="now">How much what was spent at the origin has grown by now (<see cref="NetworkTree{T}.Growth"/>).</param>
-    private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now)
+    private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now, bool flooring = false)
     {
         var most = limits.Most?[level] ?? double.PositiveInfinity;
         if (level == Networks.Depth - 1)
         {
             return Math.Min(Math.Max(share, limits.Floor), most);
+        }
+
+        if (flooring && level > 0)
+        {
+            return Math.Max(share, Math.Min(((Of(node) - own) / now) + limits.Floor, most));
         }
 
         if (Of(node) > own + (Nothing * now))
