@@ -14,9 +14,10 @@ namespace Halvoran.Backend.Hosting;
 /// connection costs an open file, and files run out long before memory does. Strangers' connections are shared out by networks
 /// (<see cref="FairShares"/>): a new connection beyond its networks' shares is answered that the server is busy, and closed; when the
 /// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
-/// share. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger from another network out, and a
-/// connection is never closed for another while a request on it is under way. A connection that has carried a request with a valid
-/// token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
+/// share, once that has been idle a while. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger
+/// from another network out, nor can many networks of one slot each keep out a newcomer beside them, and a connection is never closed
+/// for another while a request on it is under way or before it has been idle a while. A connection that has carried a request with a
+/// valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
 public sealed class ConnectionLimits
 {
@@ -58,7 +59,7 @@ public sealed class ConnectionLimits
     // The connections admitted that have not closed yet.
     private int open;
 
-    /// <param name="clock">What the rates of refusals and of slots handed on, and how long a connection has been idle, are counted by.</param>
+    /// <param name="clock">What the rates of refusals and of slots handed on, and connections' idle time, are counted by.</param>
     public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
         (this.bounds, this.pause, this.clock) = (bounds, pause, clock);

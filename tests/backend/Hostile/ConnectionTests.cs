@@ -421,7 +421,8 @@ public sealed class ConnectionTests : IAsyncLifetime
 
             starting.ForEach(connection => connection.Dispose());
             var lost = holders.FindAll(IsClosed);
-            Assert.True(await Task.Run(() => SpinWait.SpinUntil(() => (lost = holders.FindAll(IsClosed)).Count == 4 && limits.Strangers == 28, Patience)));
+            bool Gone() => (lost = holders.FindAll(IsClosed)).Count == 4 && limits.Strangers == 28;
+            Assert.True(await Task.Run(() => SpinWait.SpinUntil(Gone, Patience)));
             foreach (var connection in lost)
             {
                 holders[holders.IndexOf(connection)] = await ConnectAsync(crowded, ((IPEndPoint)connection.Client.LocalEndPoint!).Address);

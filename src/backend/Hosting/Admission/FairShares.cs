@@ -257,7 +257,7 @@ public sealed class FairShares
     /// having room, where the client's own has nobody inside it to take from; <see cref="Refused"/> if the ask passes a width's own
     /// bound, which no taking back makes room for.
     /// </returns>
-    /// <param name="flooring">Whether the floors are kept whatever room the wider networks have, since what they lack is taken back.</param>
+    /// <param name="flooring">Whether the floors are kept whatever room the wider networks have: what they lack is taken back.</param>
     private int Blocked(string[] path, double grown, bool flooring)
     {
         var now = tree.Growth();

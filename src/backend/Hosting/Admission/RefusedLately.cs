@@ -17,7 +17,7 @@ public sealed class RefusedLately(TimeSpan @while, int most, TimeProvider clock)
     /// <summary>How many networks are remembered.</summary>
     public int Remembered => refused.Count;
 
-    /// <summary>Whether none of the networks of <paramref name="path"/> from the width at <paramref name="from"/> on was refused lately.</summary>
+    /// <summary>Whether no network of <paramref name="path"/> from the width at <paramref name="from"/> on was refused lately.</summary>
     /// <param name="path">The client's networks, widest first (<see cref="Networks.Of(string)"/>).</param>
     public bool IsNew(string[] path, int from)
     {
