@@ -14,9 +14,10 @@ namespace Halvoran.Backend.Hosting;
 /// connection costs an open file, and files run out long before memory does. Strangers' connections are shared out by networks
 /// (<see cref="FairShares"/>): a new connection beyond its networks' shares is answered that the server is busy, and closed; when the
 /// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
-/// share. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger from another network out, and a
-/// connection is never closed for another while a request on it is under way. A connection that has carried a request with a valid
-/// token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
+/// share, once that has been idle a while. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger
+/// from another network out, nor can many networks of one slot each keep out a newcomer beside them, and a connection is never closed
+/// for another while a request on it is under way or before it has been idle a while. A connection that has carried a request with a
+/// valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
 public sealed class ConnectionLimits
 {
@@ -30,8 +31,12 @@ public sealed class ConnectionLimits
     private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
         $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
 
+    /// <summary>The width of the networks inside the widest, where a crowd is told from a newcomer.</summary>
+    private const int InsideWidest = 1;
+
     private readonly Bounds bounds;
     private readonly RefusalPause pause;
+    private readonly TimeProvider clock;
     private readonly FairShares strangers;
 
     // The refusals answered lately to the networks of each width wider than the client's own, widest first.
@@ -44,6 +49,9 @@ public sealed class ConnectionLimits
     // The slots handed on lately inside each widest network, where that left them no more even.
     private readonly Rates<string> handovers;
 
+    // The networks inside the widest that were refused a slot lately, or had theirs taken for another's.
+    private readonly RefusedLately refused;
+
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
     private int known;
@@ -51,15 +59,16 @@ public sealed class ConnectionLimits
     // The connections admitted that have not closed yet.
     private int open;
 
-    /// <param name="clock">What the rates of refusals and of slots handed on are counted by.</param>
+    /// <param name="clock">What the rates of refusals and of slots handed on, and connections' idle time, are counted by.</param>
     public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
     {
-        (this.bounds, this.pause) = (bounds, pause);
+        (this.bounds, this.pause, this.clock) = (bounds, pause, clock);
         var options = AdmissionOptions.Default;
         strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: options.ConnectionsOfOneClient));
         refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
         clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], clock);
         handovers = new Rates<string>(options.HandoversPerSecond, clock);
+        refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 
     /// <summary>How many strangers' connections are held.</summary>
@@ -305,32 +314,47 @@ public sealed class ConnectionLimits
 
     /// <summary>
     /// Where the room is missing, the newcomer takes the slot of another client where that leaves their networks, where they part, holding
-    /// more evenly than before. Where many networks hold one slot each, and more want one than there are, handing a slot from one to
-    /// another has the one that lost it take one from a third, as fast as the server lets it: so inside the newcomer's widest network
-    /// that is done only a few times a second, enough for a newcomer to find room sooner or later.
+    /// more evenly than before. Only a connection idle a while gives up its slot, so that none is taken before its client has used it.
+    /// Where many networks hold one slot each, and more want one than there are, one whose networks inside its widest were refused
+    /// nothing lately, and so is not of the crowd, takes what its floor lets it all the same, from the networks that hold most; the
+    /// crowd's networks are remembered as refused as each is turned away or has its slot taken. Inside the crowd, handing a slot from
+    /// one to another would have the one that lost it take one from a third, as fast as the server lets it: so inside a widest network
+    /// that is done only a few times a second, enough for each to find room sooner or later.
     /// </summary>
     /// <returns>The newcomer's slot, null if it is turned away; and the connection whose slot it took, if any.</returns>
     private (Slot? Slot, ConnectionContext? Displaced) Take(string[] path)
     {
         lock (idle)
         {
+            // A slot taken where the two hold as little as each other leaves the one that lost it as one of a crowd.
             ConnectionContext? displaced = null;
-            bool TakeBack(string client)
+            Func<string, bool> TakeBack(bool isHandedOn) => client =>
             {
-                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest)
+                if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest
+                    || clock.GetElapsedTime(oldest.IdleSince) < AdmissionOptions.Default.IdleBeforeHandover)
                 {
                     return false;
                 }
 
                 displaced = oldest.Connection;
                 Remove(oldest);
+                if (isHandedOn)
+                {
+                    refused.Remember(oldest.Path, Math.Max(InsideWidest, Parting(path, oldest.Path)));
+                }
+
                 return true;
+            };
+
+            var taken = strangers.TryTake(path, 1, TakeBack(isHandedOn: false), evening: true);
+            if (!taken && displaced is null && refused.IsNew(path, InsideWidest))
+            {
+                taken = strangers.TryTake(path, 1, TakeBack(isHandedOn: true), flooring: true);
             }
 
-            var taken = strangers.TryTake(path, 1, TakeBack, evening: true);
             if (!taken && displaced is null && handovers.Has(path[0]))
             {
-                taken = strangers.TryTake(path, 1, TakeBack);
+                taken = strangers.TryTake(path, 1, TakeBack(isHandedOn: true));
                 if (displaced is not null)
                 {
                     handovers.TrySpend(path[0]);
@@ -339,11 +363,40 @@ public sealed class ConnectionLimits
 
             if (!taken)
             {
+                refused.Remember(path, OwnFrom(path));
                 return (null, displaced);
             }
 
             return (new Slot(path), displaced);
         }
+    }
+
+    /// <summary>
+    /// The widest of the client's networks inside its widest that hold no strangers' slot but its own: those that a refusal tells to be
+    /// of a crowd. Where the client's wider networks hold others' slots, the room was missing among those, not in them.
+    /// </summary>
+    private int OwnFrom(string[] path)
+    {
+        var own = strangers.HeldBy(path[^1]);
+        var width = InsideWidest;
+        while (width < path.Length - 1 && strangers.HeldBy(path[width]) > own)
+        {
+            width++;
+        }
+
+        return width;
+    }
+
+    /// <summary>The width at which two clients' networks part: the first that is not the same.</summary>
+    private static int Parting(string[] one, string[] other)
+    {
+        var width = 0;
+        while (width < one.Length - 1 && one[width] == other[width])
+        {
+            width++;
+        }
+
+        return width;
     }
 
     /// <summary>
@@ -398,7 +451,7 @@ public sealed class ConnectionLimits
             idle[slot.Client] = line = [];
         }
 
-        slot.Idle = line.AddLast(slot);
+        (slot.Idle, slot.IdleSince) = (line.AddLast(slot), clock.GetTimestamp());
     }
 
     private void Busy(Slot slot)
@@ -464,6 +517,9 @@ public sealed class ConnectionLimits
 
         /// <summary>Where the slot is among its client's idle ones; null while a request is under way, or once it is given up.</summary>
         public LinkedListNode<Slot>? Idle { get; set; }
+
+        /// <summary>When the slot last became idle, as the limits' clock counts.</summary>
+        public long IdleSince { get; set; }
 
         public int Requests { get; set; }
 

@@ -142,9 +142,9 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     /// <summary>
     /// One address holds the slots that its networks let it, each connection asked on in the order it was opened, and then the first
-    /// once more: its connection idle longest is now the second. Newcomers, each of a network of its own, fill the rest, and the first
-    /// for whom room is missing takes the slot of that one, neither the newest idle nor the first opened; the holder's others are
-    /// still served.
+    /// once more: its connection idle longest is now the second. A while later, newcomers, each of a network of its own, fill the rest,
+    /// and the first for whom room is missing takes the slot of that one, neither the newest idle nor the first opened; the holder's
+    /// others are still served.
     /// </summary>
     [Fact]
     public async Task A_newcomer_takes_the_slot_of_the_holders_connection_idle_longest_of_several()
@@ -170,6 +170,7 @@ public sealed class ConnectionTests : IAsyncLifetime
 
         Assert.InRange(holding.Count, 3, 6);
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(holding[0]), StringComparison.Ordinal);
+        small.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
 
         // A slot taken from another leaves the count of those held as it was.
         for (var (newcomer, before) = (10, -1); limits.Strangers > before; newcomer++)
@@ -263,12 +264,9 @@ public sealed class ConnectionTests : IAsyncLifetime
             services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
         });
 
-        // The slot goes from one client to the next of another network of 16 bits as often at once as slots may be handed on.
-        for (var holder = 1; holder <= 9; holder++)
-        {
-            held.Add(await ConnectAsync(small, IPAddress.Parse($"127.7.0.{holder}")));
-            Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
-        }
+        // The slot is held by a client of another network of 16 bits whose connection has just asked, and so is not handed on.
+        held.Add(await ConnectAsync(small, IPAddress.Parse("127.7.0.1")));
+        Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[^1]), StringComparison.Ordinal);
 
         IPAddress Client(int client) => IPAddress.Parse($"127.6.0.{client}");
         for (var client = 1; client <= 4; client++)
@@ -285,8 +283,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// A request that is on its way into the server on an idle connection while a newcomer takes that connection's slot is not served,
-    /// however late its closing catches up with the request: it is told that the server is busy, and the newcomer is served.
+    /// A request that is on its way into the server on a connection idle a while, as a newcomer takes that connection's slot, is not
+    /// served, however late its closing catches up with the request: it is told that the server is busy, and the newcomer is served.
     /// </summary>
     [Fact]
     public async Task A_request_on_its_way_on_a_connection_whose_slot_is_taken_meanwhile_is_told_the_server_is_busy()
@@ -306,6 +304,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         gate.Close();
         var late = AskAsync(held[0]);
         await gate.Reached.WaitAsync(Patience);
+        small.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
         using var newcomer = await ConnectAsync(small, IPAddress.Parse("127.7.0.2"));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
         gate.Open();
@@ -314,15 +313,16 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// Networks that hold one slot each, more of them than a wider one that they share has room for: a newcomer among them takes the
-    /// slot of one of theirs, which would take another's in turn as fast as the server let it, only a few times a second; beyond
-    /// that newcomers are turned away and those that hold one keep it, while a newcomer of another network is served.
+    /// Networks that hold one slot each, more of them than a wider one that they share has room for: those turned away, connecting
+    /// again, take the slots of the others' connections idle a while, which would take another's in turn as fast as the server let
+    /// them, only a few times a second; beyond that they are turned away and those that hold one keep it, while a newcomer of another
+    /// network is served.
     /// </summary>
     [Theory]
-    [InlineData("127.8.{0}.1", "127.8.{0}.2", "127.9.0.1")]
-    [InlineData("2001:{0:x}::1", "2001:{0:x}:1::1", "2400::1")]
+    [InlineData("127.8.{0}.1", "127.9.0.1")]
+    [InlineData("2001:db8:{0:x}::1", "2400::1")]
     public async Task Networks_with_one_slot_each_hand_them_on_a_few_times_a_second_when_more_of_them_want_one_than_there_is_room_for(
-        string crowd, string inside, string outside)
+        string crowd, string outside)
     {
         var peers = new Ipv6Peers();
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
@@ -343,17 +343,19 @@ public sealed class ConnectionTests : IAsyncLifetime
 
         held.AddRange(networks);
         var holding = await AnsweredAsync(networks);
-        Assert.InRange(holding, 16, 39);
+        Assert.Equal(16, holding);
 
         // Eight at once, and then one more once a quarter of a second has gone, not a tick sooner.
         full.Clock.Advance(Refilled);
-        var newcomer = 100;
-        async Task<int> ServedAsync(int newcomers)
+        var turnedAway = new Queue<IPAddress>(networks
+            .Where(connection => connection.Client.Poll(0, SelectMode.SelectRead))
+            .Select(connection => ((IPEndPoint)connection.Client.LocalEndPoint!).Address));
+        async Task<int> ServedAsync(int again)
         {
             var served = 0;
-            for (var last = newcomer + newcomers; newcomer < last; newcomer++)
+            for (var connection = 0; connection < again; connection++)
             {
-                held.Add(await ConnectAsync(full, At(inside, newcomer)));
+                held.Add(await ConnectAsync(full, turnedAway.Dequeue()));
                 served += (await AskAsync(held[^1])).StartsWith("HTTP/1.1 404", StringComparison.Ordinal) ? 1 : 0;
             }
 
@@ -368,6 +370,74 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.Equal(holding - 9, await AnsweredAsync(networks));
         using var other = await ConnectAsync(full, At(outside, 0));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(other), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Networks of 32 bits of one IPv6 block of 12 bits that hold one slot each, more of them than the block has room for. A newcomer of
+    /// another network of 32 bits finds no slot of theirs to take while the crowd's connections have just asked. Once they have been
+    /// idle a while, the newcomers of one network of 48 bits of the same block, one after another and each starting up with four
+    /// connections at once, are all served, taking the slots of the crowd's connections idle longest; the crowd connects again as each
+    /// goes, and the next finds it as full. Those turned away, or whose slots were taken, are not newcomers: connecting again, they are
+    /// handed slots only as often at once as the crowd may be.
+    /// </summary>
+    [Fact]
+    public async Task Newcomers_of_one_network_are_served_beside_one_slot_networks_of_their_own_block_whose_connections_are_idle()
+    {
+        var peers = new Ipv6Peers();
+        await using var crowded = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            peers.Serve(services);
+        });
+        var limits = crowded.Get<ConnectionLimits>();
+        IPAddress At(string address) => IPAddress.Parse(peers.Of(address));
+        static bool IsClosed(TcpClient connection) => connection.Client.Poll(0, SelectMode.SelectRead);
+
+        var crowd = new List<TcpClient>();
+        for (var network = 0; network < 40; network++)
+        {
+            crowd.Add(await ConnectAsync(crowded, At($"2001:{network:x}::1")));
+            await AskAsync(crowd[^1]);
+        }
+
+        held.AddRange(crowd);
+        Assert.Equal(32, await AnsweredAsync(crowd));
+        Assert.Equal(8, crowd.Count(IsClosed));
+        using var early = await ConnectAsync(crowded, At("200e::1"));
+        Assert.StartsWith("HTTP/1.1 503", await AskAsync(early), StringComparison.Ordinal);
+
+        crowded.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
+        var holders = crowd.Where(connection => !IsClosed(connection)).ToList();
+        var turnedAway = crowd.Except(holders).ToList();
+        for (var newcomer = 1; newcomer <= 5; newcomer++)
+        {
+            List<TcpClient> starting = [];
+            for (var connection = 0; connection < 4; connection++)
+            {
+                starting.Add(await ConnectAsync(crowded, At($"200f:1:1:{newcomer}::1")));
+                Assert.StartsWith("HTTP/1.1 404", await AskAsync(starting[^1]), StringComparison.Ordinal);
+            }
+
+            starting.ForEach(connection => connection.Dispose());
+            var lost = holders.FindAll(IsClosed);
+            bool Gone() => (lost = holders.FindAll(IsClosed)).Count == 4 && limits.Strangers == 28;
+            Assert.True(await Task.Run(() => SpinWait.SpinUntil(Gone, Patience)));
+            foreach (var connection in lost)
+            {
+                holders[holders.IndexOf(connection)] = await ConnectAsync(crowded, ((IPEndPoint)connection.Client.LocalEndPoint!).Address);
+            }
+
+            Assert.True(await Task.Run(() => SpinWait.SpinUntil(() => limits.Strangers == 32, Patience)));
+        }
+
+        held.AddRange(holders);
+        List<TcpClient> again = [.. turnedAway.Select(connection => ((IPEndPoint)connection.Client.LocalEndPoint!).Address)
+            .Append(((IPEndPoint)early.Client.LocalEndPoint!).Address)
+            .Select(from => ConnectAsync(crowded, from).GetAwaiter().GetResult())];
+        held.AddRange(again);
+        Assert.Equal(9, again.Count);
+        Assert.Equal(8, await AnsweredAsync(again));
     }
 
     /// <summary>

@@ -35,6 +35,27 @@ public sealed record AdmissionOptions
     public int HandoversPerSecond { get; init; } = 4;
 
     /// <summary>
+    /// How long a network refused a slot, or whose slot was taken for another's, counts as one of a crowd rather than as a newcomer:
+    /// far longer than a client that is told the server is busy waits before it asks again, so that a crowd that keeps asking is
+    /// handed slots at the pace above; short enough that a network whose clients were turned away once is new again within a minute,
+    /// and a crowd that waits that long to seem new takes a slot once a minute for each of its networks.
+    /// </summary>
+    public TimeSpan ConnectionsRefusedWhile { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// How long a stranger's connection has been idle before its slot may be handed to another where their networks hold as little as
+    /// each other: a client that keeps a connection for its next request mostly sends it within a few seconds, and one just opened
+    /// has yet to send its first; one idle longer is worth less than a newcomer's first.
+    /// </summary>
+    public TimeSpan IdleBeforeHandover { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Networks refused a slot lately that are remembered at most: many times the networks that the slots can hold, a few megabytes;
+    /// beyond that nobody counts as new.
+    /// </summary>
+    public int ConnectionsRefusedRemembered { get; init; } = 16_384;
+
+    /// <summary>
     /// How many seconds' worth of its rate of refusals, or of slots handed on, a network may spend at once after a quiet while: two, so
     /// that a client that starts up with a few connections at once is not told no for the second, and a flood still gets no more than
     /// its rate for long.

@@ -109,9 +109,19 @@ public sealed class FairShares
     /// What each network, named as <see cref="Networks"/> names it, has had of what is held lately: of networks that hold as much, the one
     /// that had most gives back first, so that a network whose turn is still to come keeps its place. Null for the one remembered first.
     /// </param>
+    /// <param name="flooring">
+    /// Whether the client's floor, and that of each network of it that holds nothing but the client's, is made room for by taking back
+    /// where the wider networks keep none: for a newcomer among networks that hold their shares, which then give up what he needs at
+    /// once, however little each holds.
+    /// </param>
     /// <returns>Whether it was taken.</returns>
     public bool TryTake(
-        string[] path, double amount, Func<string, bool>? takeBack = null, bool evening = false, Func<string, double>? had = null)
+        string[] path,
+        double amount,
+        Func<string, bool>? takeBack = null,
+        bool evening = false,
+        Func<string, double>? had = null,
+        bool flooring = false)
     {
         if (amount <= 0)
         {
@@ -124,7 +134,7 @@ public sealed class FairShares
             var grown = amount * tree.Growth();
             while (true)
             {
-                var blocked = Blocked(path, grown);
+                var blocked = Blocked(path, grown, flooring: false);
                 if (blocked == Open)
                 {
                     Add(path, amount);
@@ -136,10 +146,36 @@ public sealed class FairShares
                     return false;
                 }
 
-                var inside = blocked < 0 ? tree.Root : tree.Find(path[blocked])!;
-                var before = Of(inside);
+                // What a floor lets a network hold beyond its share is only ever taken back for: inside the network that lacks the
+                // room first, then inside each wider one, as far as the widest whose room the floors leave missing, or the widest
+                // network itself, so that floors never spread a network over the room that its wider one keeps for others.
+                var widest = blocked;
+                if (flooring)
+                {
+                    widest = Blocked(path, grown, flooring: true) switch
+                    {
+                        Refused => Refused,
+                        Open => Math.Min(blocked, 0),
+                        var floored => floored,
+                    };
+
+                    if (widest == Refused)
+                    {
+                        return false;
+                    }
+                }
+
+                Network? inside = null;
+                var before = 0.0;
                 this.had = had;
-                if (!TakeBack(path, blocked, evening ? grown : null, takeBack))
+                for (var level = blocked; level >= widest && inside is null; level--)
+                {
+                    var network = level < 0 ? tree.Root : tree.Find(path[level])!;
+                    before = Of(network);
+                    inside = TakeBack(path, level, evening ? grown : null, takeBack, flooring) ? network : null;
+                }
+
+                if (inside is null)
                 {
                     return false;
                 }
@@ -221,7 +257,8 @@ public sealed class FairShares
     /// having room, where the client's own has nobody inside it to take from; <see cref="Refused"/> if the ask passes a width's own
     /// bound, which no taking back makes room for.
     /// </returns>
-    private int Blocked(string[] path, double grown)
+    /// <param name="flooring">Whether the floors are kept whatever room the wider networks have: what they lack is taken back.</param>
+    private int Blocked(string[] path, double grown, bool flooring)
     {
         var now = tree.Growth();
         var blocked = Of(tree.Root) + grown > (limits.Whole + Nothing) * now ? -1 : Open;
@@ -236,7 +273,7 @@ public sealed class FairShares
             }
 
             share = ShareIn(parent, share, level, isNew: false);
-            bound = AtLeastFloor(share, level, node, bound, own, now);
+            bound = AtLeastFloor(share, level, node, bound, own, now, flooring);
             if (Of(node) + grown > (bound + Nothing) * now)
             {
                 blocked = level;
@@ -372,18 +409,25 @@ public sealed class FairShares
     /// network that holds one client is that client as far as the shares go, and were only the client's bound raised, a newcomer
     /// alone in a network whose even share a flood spread over many networks has made small would be turned away part way all the
     /// same. A network that holds other clients too keeps its even share, so that a machine with many addresses in it gains nothing
-    /// by the floor; whom to take back from is judged by the even shares.
+    /// by the floor; whom to take back from is judged by the even shares. Where the floor is made room for by taking back (flooring),
+    /// each network inside the widest may hold the client's floor besides what its other clients hold: what it holds beyond its share
+    /// is what those beside it take back first.
     /// </summary>
     /// <param name="node">The asker's network at the level.</param>
     /// <param name="wider">What the network that holds it may hold, as this gave it for that one; the whole for the widest.</param>
     /// <param name="own">What the client holds, as at the origin.</param>
     /// <param name="now">How much what was spent at the origin has grown by now (<see cref="NetworkTree{T}.Growth"/>).</param>
-    private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now)
+    private double AtLeastFloor(double share, int level, Network node, double wider, double own, double now, bool flooring = false)
     {
         var most = limits.Most?[level] ?? double.PositiveInfinity;
         if (level == Networks.Depth - 1)
         {
             return Math.Min(Math.Max(share, limits.Floor), most);
+        }
+
+        if (flooring && level > 0)
+        {
+            return Math.Max(share, Math.Min(((Of(node) - own) / now) + limits.Floor, most));
         }
 
         if (Of(node) > own + (Nothing * now))
@@ -405,8 +449,9 @@ public sealed class FairShares
     /// first; of networks that hold the same, the one remembered first.
     /// </summary>
     /// <param name="beyond">If given, only networks that hold more than the asker's beside them by more than this.</param>
+    /// <param name="flooring">Whether every network that holds some gives up what the asker's floor lacks, the most held first.</param>
     /// <returns>Whether a client gave one up.</returns>
-    private bool TakeBack(string[] path, int blocked, double? beyond, Func<string, bool> takeBack)
+    private bool TakeBack(string[] path, int blocked, double? beyond, Func<string, bool> takeBack, bool flooring)
     {
         // The networks in order are kept for each width while their clients are asked, and asking gives back from the same networks.
         if (isTakingBack)
@@ -428,7 +473,7 @@ public sealed class FairShares
                 over.Clear();
                 foreach (var kid in inside.Kids.Values)
                 {
-                    if (kid != own && Of(kid) / now > childShare + Nothing && Of(kid) > least)
+                    if (kid != own && Of(kid) / now > (flooring ? 0 : childShare) + Nothing && Of(kid) > least)
                     {
                         over.Add(kid);
                     }
