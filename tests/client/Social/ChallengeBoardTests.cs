@@ -76,19 +76,21 @@ public sealed class ChallengeBoardTests
         Assert.Equal("", boards.Host.Read("ChallengesBoard/Banner/Header"));
     }
 
-    // A running challenge's clock counts down, and once its time is up gives the day that it ended.
+    // A running challenge's clock counts down, and once its time is up gives the day that it ended. The challenge ends minutes away,
+    // since every frame that passes while the boards are fetched moves the game's clock on, and a loaded machine lets many pass.
     [Fact]
     public void AChallengesClockTurnsToItsEndOnceItsTimeIsUp()
     {
         using var boards = Boards();
-        ChallengeEnding(boards, boards.Online.Model.UtcNowInt + 3, "Tallow Rats", 4);
+        ChallengeEnding(boards, boards.Online.Model.UtcNowInt + 600, "Tallow Rats", 4);
 
         boards.Open();
         boards.Host.Click("ChallengesTab");
         boards.Settle();
         Assert.EndsWith(" left", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
 
-        boards.Host.Wait(TimeSpan.FromSeconds(8));
+        boards.Online.Wait(TimeSpan.FromMinutes(10));
+        boards.Host.Wait(TimeSpan.FromSeconds(2));
         Assert.Equal("Ended 3/2", boards.Host.Read("Boards/LeaderboardChoice(Clone)/Clock/time"));
     }
 
