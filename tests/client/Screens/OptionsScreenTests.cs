@@ -101,6 +101,19 @@ public sealed class OptionsScreenTests
         }
     }
 
+    [Fact]
+    public void TheCreditsButtonShowsTheCreditsEachInItsPlace()
+    {
+        using var host = new ScreenHost();
+        host.Show(Screen);
+        host.Click("CreditsButton");
+
+        Assert.Equal(
+            ("Designed, built and drawn by\nthe Halvoran team", "With thanks to everyone who tested the locks.",
+                "Drawn with raylib and Raylib-cs (zlib licence).\nSet in Open Sans, with Material Design Icons.\nAll gangs, streets and villains are invented."),
+            (host.Read("CreditsScreen/Makers"), host.Read("CreditsScreen/Thanks"), host.Read("CreditsScreen/Notices")));
+    }
+
     private static (bool Row, bool Connect, bool Connected, bool More) AccountRow(ScreenHost host) =>
         (host.Sees("Accounts/Account"), host.Sees("Account/Connect"), host.Sees("Account/Connected"), host.Sees("Account/More"));
 
