@@ -316,6 +316,13 @@ set -- "${given[@]}"
 # no --mutate is given, so with one they are given as well); the mutants that the list of exclusions names are run, and then
 # counted apart by the scores.
 config=$project_dir/stryker-config.json
+# A config that finds each test's reach in a process of its own ties a mutant of code run while a type is first set up only to
+# the tests that set it up themselves, not to those that meet what an earlier test's set-up left; so the survivors' run, in this
+# copy, tries each mutant with the tests of one process, a mutant of set-up code with every test.
+if [[ -n $survivors_of && -f $config ]]; then
+  jq '."stryker-config" |= (if ."coverage-analysis" == "perTestInIsolation" then ."coverage-analysis" = "perTest" | del(."disable-mix-mutants") else . end)' \
+    "$config" >"$config.staged" && mv "$config.staged" "$config"
+fi
 mutate_patterns=()
 if [[ -f $config ]] && [[ " $* " == *" --mutate "* || " $* " == *" -m "* ]]; then
   mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[] | select(startswith("!"))' "$config")
