@@ -33,7 +33,7 @@
 #                         project (anything after it, a reason, is ignored): lines whose survivors cannot change behaviour
 #
 # The skipped survivors still count as survived in the printed scores, which are then a floor under the full set's.
-# The scores of any reports, later ones overriding earlier ones mutant by mutant:
+# The scores of any reports together, a mutant killed in any of them counting as killed:
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
 #
@@ -57,9 +57,11 @@ readonly exclusions=$root/tools/mutation-exclusions.tsv
 
 # The mutants of reports as a map from a key that names a mutant in every run of the same code to its folder, status, lines and
 # mutation, the text that it replaces and its replacement, both without white space; beside the last source of each file that has
-# mutants (a run gives a file outside its --mutate patterns none, and a note for its source). A later report overrides an earlier
-# one, but not with the mutants that it left out (a run lists those of a file outside its patterns as ignored). Paths are taken
-# relative to the project folder $project (e.g. src/shared).
+# mutants (a run gives a file outside its --mutate patterns none, and a note for its source). Of the reports that try a mutant, one
+# that killed it or ran out of time wins, then one that it survived: each run tries it against all the tests of its own test
+# projects that reach it, so a run of some of the covering projects and a run of the others together give the verdict of all.
+# A run's mutants do not include those that it left out (it lists those of a file outside its patterns as ignored). Paths are
+# taken relative to the project folder $project (e.g. src/shared).
 readonly merged_mutants='
   def bare: gsub("\\s"; "");
   # The text between two places of a source, as the tool gives them: lines and columns from 1, the end column excluded.
@@ -67,16 +69,17 @@ readonly merged_mutants='
     | if $start.line == $stop.line then $lines[$start.line - 1][$start.column - 1:$stop.column - 1]
       else ([$lines[$start.line - 1][$start.column - 1:]] + $lines[$start.line:$stop.line - 1]
         + [$lines[$stop.line - 1][:$stop.column - 1]]) | join("\n") end;
+  def strength: {Killed: 3, Timeout: 3, Survived: 2, NoCoverage: 1}[.status] // 0;
   reduce inputs as $report ({mutants: {}, sources: {}};
     [$report.files | to_entries[] | {path: (.key | sub("^(.*/)?" + $project + "/"; "")), file: .value}] as $files
     | .sources += ($files | map(select(.file.mutants | length > 0) | {key: .path, value: .file.source}) | from_entries)
-    | .mutants += ([$files[] | .path as $path | .file.source as $source | .file.mutants[] | select(.status != "Ignored") | .mutatorName as $mutator
+    | reduce ($files[] | .path as $path | .file.source as $source | .file.mutants[] | select(.status != "Ignored") | .mutatorName as $mutator
       | {key: "\($path) \(.location | tojson) \(.mutatorName) \(.replacement // "")",
          value: {folder: ($path | split("/")[0]), $path, status, first: .location.start.line, last: .location.end.line,
                  original: (.location as $at | $source | between($at.start; $at.end) | bare),
                  # The replacement of a conditional stands in brackets that the original lacks: "c ? a : b" reads "(true ? a : b)".
-                 replacement: (.replacement // "" | bare | if $mutator | startswith("Conditional") then .[1:-1] else . end)}}]
-      | from_entries))'
+                 replacement: (.replacement // "" | bare | if $mutator | startswith("Conditional") then .[1:-1] else . end)}})
+      as $mutant (.; .mutants[$mutant.key] |= if . == null or ($mutant.value | strength) >= strength then $mutant.value else . end))'
 
 # A jq function of the map of a file's source by its path to the runs of its lines that the list of exclusions ($listed, its text)
 # names, each with the mutation that it leaves out, FROM and TO without white space. A run is a stretch of whole lines that reads a
@@ -239,11 +242,14 @@ if ((${#projects[@]} != 1)); then
 fi
 readonly project=${projects[0]}
 
-# The project references of a project file, as full paths, after evaluation (so those that a Directory.Build.props adds count too).
+# The project references of a project file whose assembly it takes, as full paths, after evaluation (so those that a
+# Directory.Build.props adds count too). A reference that only builds a project first (ReferenceOutputAssembly false, as the
+# game content's is) brings none of its assemblies into the test process, so no test can reach code through it.
 declare -A references_of=()
 references() {
   if [[ -z ${references_of[$1]+set} ]]; then
-    references_of[$1]=$(dotnet msbuild "$1" -getItem:ProjectReference 2>/dev/null | sed -n 's/.*"FullPath": "\(.*\)".*/\1/p')
+    references_of[$1]=$(dotnet msbuild "$1" -getItem:ProjectReference 2>/dev/null \
+      | jq -r '.Items.ProjectReference // [] | .[] | select((.ReferenceOutputAssembly // "" | ascii_downcase) != "false") | .FullPath')
   fi
   printf '%s\n' "${references_of[$1]}"
 }
@@ -310,6 +316,13 @@ set -- "${given[@]}"
 # no --mutate is given, so with one they are given as well); the mutants that the list of exclusions names are run, and then
 # counted apart by the scores.
 config=$project_dir/stryker-config.json
+# A config that finds each test's reach in a process of its own ties a mutant of code run while a type is first set up only to
+# the tests that set it up themselves, not to those that meet what an earlier test's set-up left; so the survivors' run, in this
+# copy, tries each mutant with the tests of one process, a mutant of set-up code with every test.
+if [[ -n $survivors_of && -f $config ]]; then
+  jq '."stryker-config" |= (if ."coverage-analysis" == "perTestInIsolation" then ."coverage-analysis" = "perTest" | del(."disable-mix-mutants") else . end)' \
+    "$config" >"$config.staged" && mv "$config.staged" "$config"
+fi
 mutate_patterns=()
 if [[ -f $config ]] && [[ " $* " == *" --mutate "* || " $* " == *" -m "* ]]; then
   mapfile -t mutate_patterns < <(jq -r '."stryker-config".mutate // [] | .[] | select(startswith("!"))' "$config")

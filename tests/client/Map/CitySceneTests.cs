@@ -1,3 +1,5 @@
+using Halvoran.Engine.Sound;
+
 namespace Halvoran.Client.Tests;
 
 public sealed class CitySceneTests
@@ -343,25 +345,33 @@ public sealed class CitySceneTests
         }
     }
 
-    // A tap on the film plays the introduction once the screen has faded, unless the gang cannot play the mission yet: then it
-    // says why instead.
+    // A tap on the film plays the introduction in the player's language once the screen has faded, the game's music silent while it
+    // plays and back after, unless the gang cannot play the mission yet: then it says why instead.
     [Theory]
-    [InlineData(5, "04_Jestra_Intro_Mission.mp4")]
-    [InlineData(4, null)]
-    public void TheFilmPlaysOnlyForAMissionTheGangCanPlay(int level, string? played)
+    [InlineData(5, "en-US", "04_Jestra_Intro_Mission.mp4")]
+    [InlineData(5, "es-ES", "04_Jestra_Intro_Mission_es-ES.mp4")]
+    [InlineData(4, "en-US", null)]
+    public void TheFilmPlaysOnlyForAMissionTheGangCanPlay(int level, string locale, string? played)
     {
         var (wasAutoPlay, wasPlayer) = (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer);
-        List<string> films = [];
+        var music = SoundBankIds.GAME_PARAMETERS.CODE_VOLUME_MUSIC;
+        List<(string Film, float Music)> films = [];
         try
         {
-            (PlayLocalizedMovie.autoPlay, PlayLocalizedMovie.FullScreenPlayer) = (false, films.Add);
+            PlayLocalizedMovie.autoPlay = false;
+            PlayLocalizedMovie.FullScreenPlayer = film => films.Add((film, SoundEngine.GetParameter(music)));
             using var city = new StandInCity(profile => profile.PlayerLevel = level, (0, 1, new MapEntry(Courier, PoiStatus.Story, Now)));
+            Preferences.SetString(LocalizationSwitcher.kLanguagePrefsKey, locale);
 
             city.Host.Click(city.Open(0, 1).Transform.Find("Actions/MovieButton")!.Get<Widget>()!);
             city.Host.Wait(TimeSpan.FromSeconds(1));
 
-            Assert.Equal(played is null ? [] : [$"{PlayLocalizedMovie.kMovieURL}/{played}"], films);
+            Assert.Equal(played is null ? [] : [($"{PlayLocalizedMovie.kMovieURL}/{played}", 0f)], films);
             Assert.Equal(played is null, city.Host.Texts().Contains("Not yet. Your gang must reach level 5 first. Building, upgrading and training earn it experience."));
+            if (played is not null)
+            {
+                Assert.Equal(OptionsPanel.VOLUME_MAX_VALUE, SoundEngine.GetParameter(music));
+            }
         }
         finally
         {

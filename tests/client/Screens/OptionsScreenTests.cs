@@ -68,5 +68,54 @@ public sealed class OptionsScreenTests
         }
     }
 
+    // The account's row shows only while the account service is on: its connect button until the player signs in, then the mark
+    // and the button for more, also for a sign-in made while the screen stands; the instructions say what can be connected.
+    [Theory]
+    [InlineData(false, false, "Connect a service to keep your hideout safe and to play it on another machine.")]
+    [InlineData(true, false, "Connect an account to keep your hideout safe and to play it on another machine.")]
+    [InlineData(true, true, "Connect an account to keep your hideout safe and to play it on another machine.")]
+    public void TheAccountsRowFollowsTheServiceAndTheSignIn(bool enabled, bool signedIn, string instructions)
+    {
+        using var host = new ScreenHost();
+        ZQIDManager.IsEnabled = enabled;
+        try
+        {
+            if (signedIn)
+            {
+                ZQIDManager.CompleteLogin("account-1", "token-1");
+            }
+
+            host.Show(Screen);
+            Assert.Equal(instructions, host.Read("Accounts/Instructions"));
+            Assert.Equal((enabled, enabled && !signedIn, signedIn, signedIn), AccountRow(host));
+
+            if (enabled && !signedIn)
+            {
+                ZQIDManager.CompleteLogin("account-1", "token-1");
+                Assert.Equal((true, false, true, true), AccountRow(host));
+            }
+        }
+        finally
+        {
+            ZQIDManager.ResetCredentials();
+        }
+    }
+
+    [Fact]
+    public void TheCreditsButtonShowsTheCreditsEachInItsPlace()
+    {
+        using var host = new ScreenHost();
+        host.Show(Screen);
+        host.Click("CreditsButton");
+
+        Assert.Equal(
+            ("Designed, built and drawn by\nthe Halvoran team", "With thanks to everyone who tested the locks.",
+                "Drawn with raylib and Raylib-cs (zlib licence).\nSet in Open Sans, with Material Design Icons.\nAll gangs, streets and villains are invented."),
+            (host.Read("CreditsScreen/Makers"), host.Read("CreditsScreen/Thanks"), host.Read("CreditsScreen/Notices")));
+    }
+
+    private static (bool Row, bool Connect, bool Connected, bool More) AccountRow(ScreenHost host) =>
+        (host.Sees("Accounts/Account"), host.Sees("Account/Connect"), host.Sees("Account/Connected"), host.Sees("Account/More"));
+
     private static Toggle Switch(ScreenHost host, string name) => host.Find($"{Screen}/{name}").Get<Toggle>()!;
 }
