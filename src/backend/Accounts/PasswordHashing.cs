@@ -4,21 +4,24 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by the hashes that each asked for lately, whether
-/// it was given a place for them or not (<see cref="NetworkTree{T}"/>), and the places to wait are shared out by them
-/// (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need be from a hash still
-/// waiting in the network most over its share, of those as far over the one that asked most lately, which is turned away; and a
-/// network that asked less lately goes first. So a flood's networks, which ask again and again, take each other's places and wait for
-/// each other, while a stranger of a quiet network beside them, in however wide a network of theirs, keeps his place and is hashed
-/// next. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
-/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
-/// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
-/// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
-/// accounts share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the
-/// accounts that they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as
-/// the networks that make them may, so an attacker's accounts spread over many networks count as many people and no more, never as
-/// many networks against the one of a campus whose players each sign in to their own. A hash whose caller has given it up before its
-/// turn comes is not made: it keeps its place until then, and costs the hashers nothing.
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each asked of them lately
+/// (<see cref="NetworkTree{T}"/>): one for each hash that it asked for, whether it was given a place for it or not, and one more for
+/// each hash made while one of its own waited. The places to wait are shared out by them (<see cref="FairShares"/>): a client of a network
+/// that has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as
+/// far over the one that asked most lately, which is turned away; and a network that asked less lately goes first. So a flood's
+/// networks, which ask again and again, take each other's places and wait for each other, while a stranger of a quiet network beside
+/// them, in however wide a network of theirs, keeps his place and is hashed next; and a network that keeps hashes waiting all the while
+/// asks for a hash's worth with each one made, while one that asks seldom and is served at once has asked for little more than its
+/// hashes. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn. So
+/// a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every
+/// new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts
+/// share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that
+/// they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as the networks that
+/// make them may, so an attacker's accounts spread over many networks count as many people and no more, never as many networks against
+/// the one of a campus whose players each sign in to their own. So the owner of an account, who signs in now and then, goes before
+/// accounts that are signed in to again as soon as they are answered, however many of them there are. A hash whose caller has given it
+/// up before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -143,6 +146,8 @@ public sealed class PasswordHashing : IDisposable
                     }
 
                     isStrangersTurn = work.IsKnown;
+                    known.CountWaiting();
+                    strangers.CountWaiting();
                     return work.Run;
                 }
 
@@ -212,6 +217,9 @@ public sealed class PasswordHashing : IDisposable
             Free(path);
             return next;
         }
+
+        /// <summary>Counts a hash begun as asked for by the networks of each hash that waits, as many times as each has waiting.</summary>
+        public void CountWaiting() => turns.SpendByWaiting(1);
 
         /// <summary>Turns away the newest hashes that the client waits with, for another's sake, until one of its places is free.</summary>
         private bool TakeBack(string client)

@@ -188,6 +188,19 @@ public sealed class NetworkTree<T>
         }
     }
 
+    /// <summary>Counts <paramref name="each"/> spent for every item that waits, by the whole and each network of its path.</summary>
+    public void SpendByWaiting(double each)
+    {
+        Sweep();
+        var grown = each * Growth();
+        List<Network> nodes = [root];
+        for (var at = 0; at < nodes.Count; at++)
+        {
+            nodes[at].Spent += grown * nodes[at].Count;
+            nodes.AddRange(nodes[at].Waiting);
+        }
+    }
+
     /// <summary>What the network named as <see cref="Networks"/> names it spent lately.</summary>
     public double SpentBy(string network)
     {
