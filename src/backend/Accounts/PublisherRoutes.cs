@@ -12,7 +12,6 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     private const string SignInPrefix = "s";
     private const string ManagementPrefix = "soap";
     private const string OptedIn = "OptIn";
-    private const int MaxBodyBytes = 8 * 1024;
 
     private static readonly XNamespace Contract = SoapContract.AuthenticationNamespace;
     private static readonly XNamespace Data = SoapContract.AuthenticationDataNamespace;
@@ -22,11 +21,11 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     public void Map(Routes routes)
     {
         var signInFaults = new SoapFaults(SignInPrefix, code => new XElement(code));
-        var signIn = routes.Group((_, refusal) => signInFaults.Of(refusal), MaxBodyBytes, anonymous: true);
+        var signIn = routes.Group((_, refusal) => signInFaults.Of(refusal), AdmissionOptions.Default.PublisherBodyBytes, anonymous: true);
         signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignInAsync);
 
         var managementFaults = new SoapFaults(ManagementPrefix, code => new XElement("exceptionType", code));
-        var management = routes.Group((_, refusal) => managementFaults.Of(refusal), MaxBodyBytes, anonymous: true);
+        var management = routes.Group((_, refusal) => managementFaults.Of(refusal), AdmissionOptions.Default.PublisherBodyBytes, anonymous: true);
         management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccountAsync);
         management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicketAsync);
         management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", call => Task.FromResult(DescribeSubscription(call)));

@@ -15,12 +15,10 @@ public sealed class RaidRoutes(
     TimeProvider clock,
     ILogger<RaidRoutes> log) : IRouteProvider
 {
-    public const int MaxReplayBytes = 1024 * 1024;
-
     public void Map(Routes routes)
     {
         routes.Group(GameWire.DescribeError).Post(GameServerPath.Commands + AttackBase_Call.Command, Attack);
-        routes.Group(GameWire.DescribeError, 2 * MaxReplayBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, ValidateAsync);
+        routes.Group(GameWire.DescribeError, AdmissionOptions.Default.RaidReportBodyBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, ValidateAsync);
     }
 
     private static IResult AnswerOnce(Session session, bool isRetry, Func<byte[]> answer) =>

@@ -108,6 +108,15 @@ public sealed record AdmissionOptions
     /// <summary>Bytes that a body of analytics may have: a client's events kept to send, or a log chunk of about 30 kB, many times.</summary>
     public int AnalyticsBodyBytes { get; init; } = 256 * 1024;
 
+    /// <summary>Bytes that a raid's replay may have as the match service takes it: a whole fight's orders, many times over.</summary>
+    public int ReplayBodyBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Bytes that a raid's report may have: its replay, as the match service takes it, and the rest of the report beside it.</summary>
+    public int RaidReportBodyBytes { get; init; } = 2 * 1024 * 1024;
+
+    /// <summary>Bytes that a body of the publisher's account service may have: one small message of a few fields, many times over.</summary>
+    public int PublisherBodyBytes { get; init; } = 8 * 1024;
+
     /// <summary>Passwords hashed at once: a quarter of the processors, so that a flood of sign-ins leaves the rest to the game.</summary>
     public int Hashers { get; init; } = Math.Max(1, Environment.ProcessorCount / 4);
 
