@@ -6,7 +6,9 @@ namespace Halvoran.Backend.Accounts;
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
 /// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each asked of them lately
 /// (<see cref="NetworkTree{T}"/>): one for each hash that it asked for, whether it was given a place for it or not, and one more for
-/// each hash made while one of its own waited. The places to wait are shared out by them (<see cref="FairShares"/>): a client of a network
+/// each hash made while one of its own waited, until it has waited for as many as wait now: were the turns to go round among those,
+/// its own would have been made by then, and a hash passed over for longer is kept waiting by the turns, not by its network's asking,
+/// so it counts no higher, and its turn comes. The places to wait are shared out by them (<see cref="FairShares"/>): a client of a network
 /// that has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as
 /// far over the one that asked most lately, which is turned away; and a network that asked less lately goes first. So a flood's
 /// networks, which ask again and again, take each other's places and wait for each other, while a stranger of a quiet network beside
@@ -146,8 +148,9 @@ public sealed class PasswordHashing : IDisposable
                     }
 
                     isStrangersTurn = work.IsKnown;
-                    known.CountWaiting();
-                    strangers.CountWaiting();
+                    var waiting = known.Count + strangers.Count;
+                    known.CountWaiting(waiting);
+                    strangers.CountWaiting(waiting);
                     return work.Run;
                 }
 
@@ -175,7 +178,14 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
-    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
+    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp)
+    {
+        private int passed;
+
+        /// <summary>Counts a hash begun while this one waits, with <paramref name="waiting"/> hashes of both kinds waiting after it.</summary>
+        /// <returns>A hash's worth asked for by its networks while fewer had been begun than wait; else nothing.</returns>
+        public double Passed(int waiting) => passed++ < waiting ? 1 : 0;
+    }
 
     /// <summary>
     /// The waiting hashes of one kind, taken from in turns. A client that waits in a place already and finds none for its next hash
@@ -218,8 +228,11 @@ public sealed class PasswordHashing : IDisposable
             return next;
         }
 
-        /// <summary>Counts a hash begun as asked for by the networks of each hash that waits, as many times as each has waiting.</summary>
-        public void CountWaiting() => turns.SpendByWaiting(1);
+        /// <summary>
+        /// Counts a hash begun as asked for by the networks of each hash that waits, until it has waited for as many as
+        /// <paramref name="waiting"/>, the hashes of both kinds that wait.
+        /// </summary>
+        public void CountWaiting(int waiting) => turns.SpendByWaiting(hash => hash.Passed(waiting));
 
         /// <summary>Turns away the newest hashes that the client waits with, for another's sake, until one of its places is free.</summary>
         private bool TakeBack(string client)

@@ -179,6 +179,78 @@ public sealed class HashingTurnTests
     }
 
     /// <summary>
+    /// The attacker's 8 accounts each have a hash waiting for the one hasher, and each asks again as soon as it is answered, which is
+    /// once the hasher has begun the next: each hash made asks for the account of the one made before it. Every account has its hash
+    /// made within three rounds of them all, from the first on (within 18 hashes here, beside a round's 8). Were each hash begun counted against every hash that waits for as
+    /// long as it waits, the one passed over would count the more for being passed over, and the two accounts made first would take
+    /// every turn after.
+    /// </summary>
+    [Fact]
+    public async Task Accounts_that_ask_again_as_soon_as_they_are_answered_each_have_their_turn_within_three_rounds_of_them()
+    {
+        const int Accounts = 8;
+        const int Hashes = 400;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var release = new ManualResetEventSlim();
+        var made = new Order();
+        List<Task<bool>> asks = [];
+
+        // The account of the hash made last, which only the one hasher reads and writes.
+        var last = -1;
+        var holding = await HeldAsync(hashing, release);
+        try
+        {
+            lock (asks)
+            {
+                asks.AddRange(Enumerable.Range(0, Accounts).Select(Ask));
+            }
+
+            release.Set();
+            await holding;
+
+            // A hash asks for the next before it is answered, so once every ask in the list is answered none is left to come.
+            for (var answered = 0; Asked(answered) is { } ask; answered++)
+            {
+                Assert.True(await ask);
+            }
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        var order = made.Snapshot()[..Hashes];
+        var gaps = Enumerable.Range(0, Accounts).Select(account =>
+        {
+            var at = order.Select((one, index) => (one, index)).Where(one => one.one == $"attacker{account}").Select(one => one.index).ToList();
+            return at.Zip([.. at.Skip(1), Hashes], (from, to) => to - from).Prepend(at.FirstOrDefault(Hashes) + 1).Max();
+        }).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 1, 3 * Accounts));
+
+        Task<bool> Ask(int account) => hashing.RunAsync($"10.{account + 1}.0.1", isKnown: true, () =>
+        {
+            if (last >= 0 && made.Snapshot().Count < Hashes)
+            {
+                lock (asks)
+                {
+                    asks.Add(Ask(last));
+                }
+            }
+
+            last = account;
+            return made.Add($"attacker{account}");
+        }, account: $"attacker{account}@example.com");
+
+        Task<bool>? Asked(int at)
+        {
+            lock (asks)
+            {
+                return at < asks.Count ? asks[at] : null;
+            }
+        }
+    }
+
+    /// <summary>
     /// 16 players of a campus, each of his own account, have each signed in twice lately from their known devices, one after another;
     /// then, the one hasher
     /// held, the attacker's own 64 accounts, new to the hashers, each ask for a hash from a network of 16 bits of its own, and three of

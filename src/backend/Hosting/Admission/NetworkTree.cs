@@ -188,16 +188,29 @@ public sealed class NetworkTree<T>
         }
     }
 
-    /// <summary>Counts <paramref name="each"/> spent for every item that waits, by the whole and each network of its path.</summary>
-    public void SpendByWaiting(double each)
+    /// <summary>
+    /// Counts what each item that waits spent by waiting once more, as <paramref name="spent"/> tells it, by the whole and each network
+    /// of its path.
+    /// </summary>
+    public void SpendByWaiting(Func<T, double> spent)
     {
         Sweep();
-        var grown = each * Growth();
+        var growth = Growth();
         List<Network> nodes = [root];
         for (var at = 0; at < nodes.Count; at++)
         {
-            nodes[at].Spent += grown * nodes[at].Count;
-            nodes.AddRange(nodes[at].Waiting);
+            var node = nodes[at];
+            nodes.AddRange(node.Waiting);
+            if (!node.HasItems)
+            {
+                continue;
+            }
+
+            var grown = growth * node.Items.Sum(waiting => spent(waiting.Item));
+            for (var along = node; along is not null; along = along.Parent)
+            {
+                along.Spent += grown;
+            }
         }
     }
 
