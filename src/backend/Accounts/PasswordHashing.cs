@@ -4,21 +4,26 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by the hashes that each asked for lately, whether
-/// it was given a place for them or not (<see cref="NetworkTree{T}"/>), and the places to wait are shared out by them
-/// (<see cref="FairShares"/>): a client of a network that has none waiting finds a place, taking it if need be from a hash still
-/// waiting in the network most over its share, of those as far over the one that asked most lately, which is turned away; and a
-/// network that asked less lately goes first. So a flood's networks, which ask again and again, take each other's places and wait for
-/// each other, while a stranger of a quiet network beside them, in however wide a network of theirs, keeps his place and is hashed
-/// next. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
-/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn.
-/// So a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and
-/// every new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own
-/// accounts share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the
-/// accounts that they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as
-/// the networks that make them may, so an attacker's accounts spread over many networks count as many people and no more, never as
-/// many networks against the one of a campus whose players each sign in to their own. A hash whose caller has given it up before its
-/// turn comes is not made: it keeps its place until then, and costs the hashers nothing.
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each asked of them lately
+/// (<see cref="NetworkTree{T}"/>): one for each hash that it asked for, whether it was given a place for it or not, and one more for
+/// each hash made while one of its own waited, until it has waited for as many as wait now: were the turns to go round among those,
+/// its own would have been made by then, and a hash passed over for longer is kept waiting by the turns, not by its network's asking,
+/// so it counts no higher, and its turn comes. The places to wait are shared out by them (<see cref="FairShares"/>): a client of a network
+/// that has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as
+/// far over the one that asked most lately, which is turned away; and a network that asked less lately goes first. So a flood's
+/// networks, which ask again and again, take each other's places and wait for each other, while a stranger of a quiet network beside
+/// them, in however wide a network of theirs, keeps his place and is hashed next; and a network that keeps hashes waiting all the while
+/// asks for a hash's worth with each one made, while one that asks seldom and is served at once has asked for little more than its
+/// hashes. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn. So
+/// a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every
+/// new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts
+/// share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that
+/// they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as the networks that
+/// make them may, so an attacker's accounts spread over many networks count as many people and no more, never as many networks against
+/// the one of a campus whose players each sign in to their own. So the owner of an account, who signs in now and then, goes before
+/// accounts that are signed in to again as soon as they are answered, however many of them there are. A hash whose caller has given it
+/// up before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -143,6 +148,9 @@ public sealed class PasswordHashing : IDisposable
                     }
 
                     isStrangersTurn = work.IsKnown;
+                    var waiting = known.Count + strangers.Count;
+                    known.CountWaiting(waiting);
+                    strangers.CountWaiting(waiting);
                     return work.Run;
                 }
 
@@ -170,7 +178,14 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
-    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp);
+    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp)
+    {
+        private int passed;
+
+        /// <summary>Counts a hash begun while this one waits, with <paramref name="waiting"/> hashes of both kinds waiting after it.</summary>
+        /// <returns>A hash's worth asked for by its networks while fewer had been begun than wait; else nothing.</returns>
+        public double Passed(int waiting) => passed++ < waiting ? 1 : 0;
+    }
 
     /// <summary>
     /// The waiting hashes of one kind, taken from in turns. A client that waits in a place already and finds none for its next hash
@@ -212,6 +227,12 @@ public sealed class PasswordHashing : IDisposable
             Free(path);
             return next;
         }
+
+        /// <summary>
+        /// Counts a hash begun as asked for by the networks of each hash that waits, until it has waited for as many as
+        /// <paramref name="waiting"/>, the hashes of both kinds that wait.
+        /// </summary>
+        public void CountWaiting(int waiting) => turns.SpendByWaiting(hash => hash.Passed(waiting));
 
         /// <summary>Turns away the newest hashes that the client waits with, for another's sake, until one of its places is free.</summary>
         private bool TakeBack(string client)

@@ -83,15 +83,10 @@ public sealed class HashingTurnTests
 
         using var release = new ManualResetEventSlim();
         var made = new Order();
-        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        var holding = await HeldAsync(hashing, release);
         List<Task<bool>> asks = [];
         try
         {
-            while (hashing.Waiting > 0)
-            {
-                await Task.Delay(1);
-            }
-
             asks.AddRange(attacker.Select(one =>
                 hashing.RunAsync(one.From, isKnown: true, () => made.Add(one.From), account: one.Account)));
             asks.AddRange(Enumerable.Range(0, 16).Select(player => hashing.RunAsync(
@@ -104,6 +99,221 @@ public sealed class HashingTurnTests
         finally
         {
             release.Set();
+        }
+
+        await holding;
+    }
+
+    /// <summary>
+    /// The attacker's own 64 accounts, each signed in to from a network of 16 bits of its own, ask for their next hash as soon as the
+    /// last is made, a millisecond each on the one hasher; once each has had three, 16 players of a campus, each of his own account,
+    /// sign in from their known devices in one other /16 ten times each, each again once 32 hashes have been made since his last: half
+    /// the hashes between them, each a 32nd, more than one account's even share of 80. Each player's hash is made after at most two of
+    /// the attacker's, every time, and each of the attacker's accounts still has its turns meanwhile. Counted by the hashes asked for
+    /// alone, the attacker's accounts, each of which waits all the while and so asks seldom, would soon have asked less than the
+    /// players, who are served at once, and each player would wait for a turn of every account of theirs.
+    /// </summary>
+    [Fact]
+    public async Task A_campus_that_signs_in_now_and_then_goes_before_an_attackers_accounts_signed_in_to_as_fast_as_they_are_answered()
+    {
+        const int Players = 16;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        var made = new Order();
+        using var stop = new CancellationTokenSource();
+        var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
+        {
+            var from = $"10.{number}.0.1";
+            while (!stop.IsCancellationRequested)
+            {
+                await hashing.RunAsync(from, isKnown: true, () => Made(from), account: $"attacker{number}@example.com");
+            }
+        })).ToList();
+        List<int> ahead;
+        string[] attackersServed;
+        try
+        {
+            while (made.Snapshot().CountBy(from => from).Count(attacker => attacker.Value >= 3) < Flooders)
+            {
+                await Task.Delay(1);
+            }
+
+            var begun = made.Snapshot().Count;
+            var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(player => Task.Run(async () =>
+            {
+                var (from, own) = ($"10.251.{player}.1", $"player{player}");
+                List<int> waited = [];
+                for (var round = 0; round < 10; round++)
+                {
+                    // Counted from once the ask waits, so that a pause of this thread before it asks counts no hash against it.
+                    var asking = hashing.RunAsync(from, isKnown: true, () => Made(own), account: $"{own}@example.com");
+                    var asked = made.Snapshot().Count;
+                    await asking;
+                    var order = made.Snapshot();
+                    var at = order.LastIndexOf(own);
+                    waited.Add(order[Math.Min(asked, at)..at].Count(one => one.StartsWith("10.", StringComparison.Ordinal)));
+                    while (made.Snapshot().Count < at + 32)
+                    {
+                        await Task.Delay(1);
+                    }
+                }
+
+                return waited;
+            })));
+            ahead = [.. players.SelectMany(waited => waited)];
+            attackersServed = [.. made.Snapshot()[begun..].Where(from => from.StartsWith("10.", StringComparison.Ordinal)).Distinct()];
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await Task.WhenAll(floods);
+        }
+
+        Assert.InRange(ahead.Max(), 0, 2);
+        Assert.Equal(Flooders, attackersServed.Length);
+
+        bool Made(string from)
+        {
+            Thread.Sleep(1);
+            return made.Add(from);
+        }
+    }
+
+    /// <summary>
+    /// The attacker's 8 accounts each have a hash waiting for the one hasher, and each asks again as soon as it is answered, which is
+    /// once the hasher has begun the next: each hash made asks for the account of the one made before it. Every account has its hash
+    /// made within three rounds of them all, from the first on (within 18 hashes here, beside a round's 8). Were each hash begun counted against every hash that waits for as
+    /// long as it waits, the one passed over would count the more for being passed over, and the two accounts made first would take
+    /// every turn after.
+    /// </summary>
+    [Fact]
+    public async Task Accounts_that_ask_again_as_soon_as_they_are_answered_each_have_their_turn_within_three_rounds_of_them()
+    {
+        const int Accounts = 8;
+        const int Hashes = 400;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var release = new ManualResetEventSlim();
+        var made = new Order();
+        List<Task<bool>> asks = [];
+
+        // The account of the hash made last, which only the one hasher reads and writes.
+        var last = -1;
+        var holding = await HeldAsync(hashing, release);
+        try
+        {
+            lock (asks)
+            {
+                asks.AddRange(Enumerable.Range(0, Accounts).Select(Ask));
+            }
+
+            release.Set();
+            await holding;
+
+            // A hash asks for the next before it is answered, so once every ask in the list is answered none is left to come.
+            for (var answered = 0; Asked(answered) is { } ask; answered++)
+            {
+                Assert.True(await ask);
+            }
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        var order = made.Snapshot()[..Hashes];
+        var gaps = Enumerable.Range(0, Accounts).Select(account =>
+        {
+            var at = order.Select((one, index) => (one, index)).Where(one => one.one == $"attacker{account}").Select(one => one.index).ToList();
+            return at.Zip([.. at.Skip(1), Hashes], (from, to) => to - from).Prepend(at.FirstOrDefault(Hashes) + 1).Max();
+        }).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 1, 3 * Accounts));
+
+        Task<bool> Ask(int account) => hashing.RunAsync($"10.{account + 1}.0.1", isKnown: true, () =>
+        {
+            if (last >= 0 && made.Snapshot().Count < Hashes)
+            {
+                lock (asks)
+                {
+                    asks.Add(Ask(last));
+                }
+            }
+
+            last = account;
+            return made.Add($"attacker{account}");
+        }, account: $"attacker{account}@example.com");
+
+        Task<bool>? Asked(int at)
+        {
+            lock (asks)
+            {
+                return at < asks.Count ? asks[at] : null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// 16 players of a campus, each of his own account, have each signed in twice lately from their known devices, one after another;
+    /// then, the one hasher
+    /// held, the attacker's own 64 accounts, new to the hashers, each ask for a hash from a network of 16 bits of its own, and three of
+    /// theirs are made one by one while the others wait. The players sign in once more: theirs are the next 16 made, since each of
+    /// the attacker's accounts has asked for a hash's worth with each hash made while it waited. Were what they waited for counted only
+    /// once their hashes were made, each would still have asked for one alone, fewer than the players, and every one of the attacker's
+    /// would go first.
+    /// </summary>
+    [Fact]
+    public async Task A_campus_that_signed_in_lately_goes_before_an_attackers_new_accounts_that_have_been_waiting()
+    {
+        const int Players = 16;
+        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        var campus = Enumerable.Range(0, Players).Select(player => (From: $"10.251.{player}.1", Account: $"player{player}@example.com")).ToList();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var (from, account) in campus)
+            {
+                await hashing.RunAsync(from, isKnown: true, () => true, account: account);
+            }
+        }
+
+        using var release = new ManualResetEventSlim();
+        using var step = new SemaphoreSlim(0);
+        var made = new Order();
+        var holding = await HeldAsync(hashing, release);
+        List<Task<bool>> asks = [];
+        try
+        {
+            asks.AddRange(Enumerable.Range(1, Flooders).Select(number => hashing.RunAsync(
+                $"10.{number}.0.1",
+                isKnown: true,
+                () =>
+                {
+                    made.Add("attacker");
+                    return step.Wait(Timeout.Infinite);
+                },
+                account: $"attacker{number}@example.com")));
+            release.Set();
+            for (var begun = 1; begun < 3; begun++)
+            {
+                while (made.Snapshot().Count < begun)
+                {
+                    await Task.Delay(1);
+                }
+
+                step.Release();
+            }
+
+            while (made.Snapshot().Count < 3)
+            {
+                await Task.Delay(1);
+            }
+
+            asks.AddRange(campus.Select(one => hashing.RunAsync(one.From, isKnown: true, () => made.Add("campus"), account: one.Account)));
+            step.Release(Flooders);
+            Assert.All(await Task.WhenAll(asks), Assert.True);
+            Assert.All(made.Snapshot()[3..(3 + Players)], from => Assert.Equal("campus", from));
+        }
+        finally
+        {
+            release.Set();
+            step.Release(Flooders);
         }
 
         await holding;
@@ -127,15 +337,10 @@ public sealed class HashingTurnTests
         }
 
         using var release = new ManualResetEventSlim();
-        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        var holding = await HeldAsync(hashing, release);
         List<Task<bool>> asks = [];
         try
         {
-            while (hashing.Waiting > 0)
-            {
-                await Task.Delay(1);
-            }
-
             var next = 0;
             for (; hashing.Waiting < 32 && next < flooders.Count; next++)
             {
@@ -189,16 +394,11 @@ public sealed class HashingTurnTests
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
         var made = new Order();
-        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        var holding = await HeldAsync(hashing, release);
         var asks = Enumerable.Range(0, Guessers).Select(_ => new List<Task<bool>>()).ToArray();
         Task<bool>?[] newcomers = [];
         try
         {
-            while (hashing.Waiting > 0)
-            {
-                await Task.Delay(1);
-            }
-
             for (var round = 0; round < 20; round++)
             {
                 if (round == 5)
@@ -242,6 +442,18 @@ public sealed class HashingTurnTests
                 return null;
             }
         }
+    }
+
+    /// <summary>Has the one hasher make a stranger's hash that waits for the release, and returns once it has begun.</summary>
+    private static async Task<Task<bool>> HeldAsync(PasswordHashing hashing, ManualResetEventSlim release)
+    {
+        var holding = hashing.RunAsync("192.0.2.1", isKnown: false, () => release.Wait(Timeout.Infinite));
+        while (hashing.Waiting > 0)
+        {
+            await Task.Delay(1);
+        }
+
+        return holding;
     }
 
     /// <summary>The order in which hashes were made, by whom each was asked for.</summary>

@@ -159,8 +159,8 @@ public sealed record AdmissionOptions
     public int HashesOfOneClient { get; init; } = 2;
 
     /// <summary>
-    /// How long the hashes that a network asked for count for its turns, and for whose waiting hash is turned away first, fading to
-    /// 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network that signed in many players
+    /// How long the hashes that a network asked for, and those made while it waited, count for its turns, and for whose waiting hash is
+    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network that signed in many players
     /// at once is level again within a minute.
     /// </summary>
     public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);

@@ -199,6 +199,32 @@ public sealed class NetworkTree<T>
         }
     }
 
+    /// <summary>
+    /// Counts what each item that waits spent by waiting once more, as <paramref name="spent"/> tells it, by the whole and each network
+    /// of its path.
+    /// </summary>
+    public void SpendByWaiting(Func<T, double> spent)
+    {
+        Sweep();
+        var growth = Growth();
+        List<Network> nodes = [root];
+        for (var at = 0; at < nodes.Count; at++)
+        {
+            var node = nodes[at];
+            nodes.AddRange(node.Waiting);
+            if (!node.HasItems)
+            {
+                continue;
+            }
+
+            var grown = growth * node.Items.Sum(waiting => spent(waiting.Item));
+            for (var along = node; along is not null; along = along.Parent)
+            {
+                along.Spent += grown;
+            }
+        }
+    }
+
     /// <summary>What the network named as <see cref="Networks"/> names it spent lately.</summary>
     public double SpentBy(string network)
     {
