@@ -196,8 +196,8 @@ public sealed record AdmissionOptions
 
     /// <summary>
     /// How long the hashes that a network asked for, and those made while it waited, count for its turns, and for whose waiting hash is
-    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network that signed in many players
-    /// at once is level again within a minute.
+    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network
+    /// that signed in many players at once is level again within a minute.
     /// </summary>
     public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);
 
@@ -230,6 +230,12 @@ public sealed record AdmissionOptions
 
     /// <summary>How many lone clients' allowances all senders share: sixteen, as a lone client's share of the whole is.</summary>
     public int AllowancesInAll { get; init; } = 16;
+
+    /// <summary>
+    /// The least of a record or a byte that a sender's networks count as sent: what has faded below one is nothing, so that a sender
+    /// that has stopped is forgotten.
+    /// </summary>
+    public double AllowanceLeast { get; init; } = 1;
 
     /// <summary>
     /// Steps that may have read ahead and wait for their transactions at once: a few keep the one writer busy, more would only hold
