@@ -11,13 +11,16 @@ public sealed class WriterNetworkTests : IDisposable
     private const int Honest = 16;
     private const int Flooders = 8;
 
-    /// <summary>What each flooder's long write took, far more than each honest player's heartbeat, and less than all of theirs.</summary>
-    private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(80);
+    /// <summary>
+    /// What each flooder's long write took: far more than each honest player's heartbeat, and a little less than all of theirs, as a
+    /// flood that keeps the writer busy spends. What a busy machine adds to each write's time counts the same for both sides.
+    /// </summary>
+    private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(300);
 
-    private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(20);
 
     /// <summary>What each of a spread flood's many clients spent: half a heartbeat's.</summary>
-    private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(10);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
     private readonly Database database;
@@ -34,7 +37,7 @@ public sealed class WriterNetworkTests : IDisposable
     /// <summary>
     /// Sixteen players, each on an address of his own in one /16, have each spent a heartbeat's time of the writer lately, and eight
     /// flooders, each the one client of a /16 of the same /8, a long write's: the honest /16 has spent more than any flooder's, and each
-    /// of its players a tenth of what each flooder did. With a write of each flooder queued, an honest heartbeat goes first. Weighed by
+    /// of its players a fifteenth of what each flooder did. With a write of each flooder queued, an honest heartbeat goes first. Weighed by
     /// what each network spent alone, it would wait for every flooder's write, and the honest players' next heartbeats behind it.
     /// </summary>
     [Fact]
