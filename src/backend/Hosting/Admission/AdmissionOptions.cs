@@ -273,10 +273,12 @@ public sealed record AdmissionOptions
 
     /// <summary>
     /// How many of a network's clients the writer's turns divide what it spent lately by, at most: a campus or an office of players who
-    /// each spend little goes before a network whose one client spends what all of them do, and a network of many more clients, each
-    /// spending a little, is weighed as if it had this many, so that it cannot take turns before everyone by spreading its writes.
+    /// each spend little goes before a network whose one client spends what all of them do, and a network of more clients, each
+    /// spending a little, is weighed as if it had this many. Each client weighed lets a network write, while a lone player waits, until
+    /// it has spent once more what he spent lately, so the bound is what spreading a flood over addresses of one network gains: a few,
+    /// since a flooding network whose one client keeps the writer busy spends as much as a campus's players together.
     /// </summary>
-    public int WriterClientsWeighed { get; init; } = 16;
+    public int WriterClientsWeighed { get; init; } = 4;
 
     /// <summary>What a player, or all the players behind one address, may spend of the writer at once: a long batch's worth.</summary>
     public TimeSpan WriterBurst { get; init; } = TimeSpan.FromMilliseconds(500);
