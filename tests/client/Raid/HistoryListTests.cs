@@ -64,6 +64,18 @@ public sealed class HistoryListTests
         Assert.Equal("1437", service.Host.Read("MyRating/Label"));
     }
 
+    // Every second row, from the second on, is tinted, so that the rows read apart.
+    [Fact]
+    public void EverySecondRowIsTinted()
+    {
+        using var service = new HistoryService { Offenses = HistoryService.List(OffensesGiven), Defenses = HistoryService.List(DefensesGiven) };
+        service.Open();
+
+        var stripes = service.RowObjects().Select(row => row.Transform.FindDeep("Stripe")!.SceneObject).ToList();
+        Assert.Equal([false, true, false, true], stripes.Select(stripe => stripe.Active));
+        Assert.All(stripes, stripe => Assert.Equal(SharedUI.kColorELOTint, stripe.Require<Sprite>().Color));
+    }
+
     // A raid kept without its replay's addresses offers no watch button in its details, only the note that it cannot be watched.
     [Fact]
     public void ARaidWithoutItsReplayOffersNoWatchButton()
