@@ -85,6 +85,9 @@ public sealed class ProfileStore(Database database, GameData data, PlayerDirecto
         });
     }
 
+    /// <summary>Forgets the copy that the player's last edit left, which no read is to take: the next edit leaves its own.</summary>
+    public void ForgetEditedCopy(Guid player) => KeepEdited(player, null);
+
     /// <summary>
     /// Decodes the profile before the transaction that is to edit it, so that the slow part happens while others are served. The next
     /// edit takes this copy if the stored profile has not changed since, and decodes its own otherwise: the revision tells it so

@@ -136,9 +136,11 @@ public sealed class HeartbeatRoutes(
             await shares.PayAsync(payer, read, cancellation);
             if (from + replies.Count < batch.Count)
             {
-                // All that the step ran is kept in its rows now.
+                // All that the step ran is kept in its rows now. Only the last step's edited copy is read, by the report, so this
+                // one goes now rather than live on, under a flood, into the older generations while the next step waits its place.
                 from += replies.Count;
                 replies.Clear();
+                profiles.ForgetEditedCopy(session.Player);
             }
         }
         while (from + replies.Count < batch.Count);
