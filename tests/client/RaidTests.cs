@@ -107,6 +107,67 @@ public sealed class RaidTests : EngineTest
         Assert.Equal((1, false), (impacts, shot.IsAlive()));
     }
 
+    // A straight shot flies ahead at its speed, 10 a second, and vanishes once it has flown its range of 20.
+    [Fact]
+    public void AStraightShotVanishesAtTheEndOfItsRange()
+    {
+        var shot = new SceneObject("Shot").Add<Projectile>();
+        var ahead = shot.Transform.Forward;
+        StepSeconds(1);
+        AssertNear(ahead * 10, shot.Transform.Position);
+        Assert.True(shot.IsAlive());
+        StepSeconds(1.1f);
+        Assert.False(shot.IsAlive());
+    }
+
+    // A beam is drawn between its ends from the start, each with its offset, and follows them; an end whose object is gone stays
+    // with the beam's own.
+    [Fact]
+    public void ABeamStaysStretchedBetweenItsEnds()
+    {
+        var (start, end, beam) = (new SceneObject("Gun"), new SceneObject("Target"), new SceneObject("Beam"));
+        (start.Transform.Position, end.Transform.Position, beam.Transform.Position) = (new(1, 0, 0), new(0, 0, 9), new(4, 4, 4));
+        var line = beam.Add<LineRenderer>();
+        beam.Add(new LineRenderTarget { startTarget = start, endTarget = end, startPosOffset = new(0, 1.8f, 0), endPosOffset = new(0, 0.5f, 0) });
+        Assert.Equal([new(1, 1.8f, 0), new(0, 0.5f, 9)], line.Points);
+
+        end.Transform.Position = new(0, 0, 12);
+        Step();
+        Assert.Equal(new Vector3(0, 0.5f, 12), line.Points[1]);
+
+        end.Destroy();
+        Step(2);
+        Assert.Equal([new(1, 1.8f, 0), new(4, 4.5f, 4)], line.Points);
+    }
+
+    // A rope hangs 200 up from the figure who comes down it and follows him; the scene unclips it after its delay, when it is pulled
+    // up at 50 a second, no longer following, and is gone 5 seconds later.
+    [Fact]
+    public void ARappelRopeFollowsItsFigureUntilUnclippedAndIsThenPulledAway()
+    {
+        var (figure, rope) = (new SceneObject("Figure"), new SceneObject("Rope"));
+        figure.Transform.Position = new(2, 0, 3);
+        var line = rope.Add<LineRenderer>();
+        var repel = new SceneObject("Repel").Add(new BlackOpsRepel().With("startTarget", figure).With("rope", rope).With("TimerFloatVar", 1f));
+        Assert.Equal([new(2, 0, 3), new(2, 200, 3)], line.Points);
+
+        repel.Repel_VFX();
+        figure.Transform.Position = new(2, 7, 3);
+        StepSeconds(0.5f);
+        Assert.Equal(new Vector3(2, 7, 3), line.Points[0]);
+
+        StepSeconds(1.5f);
+        figure.Transform.Position = new(9, 7, 9);
+        Step();
+        Assert.Equal((2, 3), (line.Points[0].X, line.Points[0].Z));
+        Assert.InRange(line.Points[0].Y, 7 + (50 * 0.9f), 7 + (50 * 1.1f));
+
+        StepSeconds(3.5f);
+        Assert.True(repel.IsAlive() && rope.IsAlive());
+        StepSeconds(1);
+        Assert.False(repel.IsAlive() || rope.IsAlive());
+    }
+
     [Fact]
     public void AManholeBarFillsOverItsTimeAndATimeGivenMeanwhileKeepsItsScale()
     {

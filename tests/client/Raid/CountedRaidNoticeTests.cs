@@ -20,6 +20,7 @@ public sealed class CountedRaidNoticeTests
     [InlineData(false, 2, 1020, 3, "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost 3 thugs.")]
     [InlineData(true, 2, 1020, 1, "", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost 1 thug.")]
     [InlineData(false, 0, 995, 0, "", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies. You lost no thugs.")]
+    [InlineData(false, 1, 1004, 0, "", "1 of 3 stars, 560 cash and 476 respect taken, and 0 trophies. You lost no thugs.")]
     [InlineData(false, 2, 1020, 0, "respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost no thugs. Your stores hold only {respect} respect, and what did not fit was left behind.")]
     [InlineData(true, 2, 1020, 0, "cash respect", "2 of 3 stars, 560 cash and 476 respect taken, and +16 trophies. You lost no thugs. Your stores hold only {cash} cash and {respect} respect, and what did not fit was left behind.")]
     [InlineData(false, 0, 995, 2, "cash respect", "0 of 3 stars, 0 cash and 0 respect taken, and -9 trophies. You lost 2 thugs.")]

@@ -25,6 +25,21 @@ public sealed class FightTests
         Assert.Equal(Math.Min(taps, 4), raid.Recorded(RaidCommand.Deploy(AttackerType.Rifleman, default).Intent));
     }
 
+    // Where a thug is sent, a ring on the floor marks the place that was tapped: below the point hit, which the camera's slant sets
+    // a little off the middle of the cell.
+    [Fact]
+    public void ARingOnTheFloorMarksWhereAThugWasSent()
+    {
+        using var raid = StandInRaid.Scout(StandInRaid.OfflineTarget, (AttackerType.Rifleman, 1));
+        raid.Attack();
+        var cell = raid.OpenCell();
+        raid.DeployAt("ThugRiflemanButton", cell);
+
+        var ring = Scenes.Find("GotoMarker/GotoCircle")!.Transform.Position;
+        var tapped = SimGridPresentation.Required.GridToWorldCoordinates(cell);
+        Assert.True(ring.Y == 0 && Vector2.Distance(new(ring.X, ring.Z), new(tapped.X, tapped.Z)) < 1.5f, $"The ring lies at {ring}, the tap at {tapped}.");
+    }
+
     // Only a quick tap sends a thug: a finger held on the room for longer than half a second sends nobody.
     [Theory]
     [InlineData(0.3, "3", 1)]

@@ -64,6 +64,36 @@ public sealed class HistoryListTests
         Assert.Equal("1437", service.Host.Read("MyRating/Label"));
     }
 
+    // Every second row, from the second on, is tinted, so that the rows read apart.
+    [Fact]
+    public void EverySecondRowIsTinted()
+    {
+        using var service = new HistoryService { Offenses = HistoryService.List(OffensesGiven), Defenses = HistoryService.List(DefensesGiven) };
+        service.Open();
+
+        var stripes = service.RowObjects().Select(row => row.Transform.FindDeep("Stripe")!.SceneObject).ToList();
+        Assert.Equal([false, true, false, true], stripes.Select(stripe => stripe.Active));
+        Assert.All(stripes, stripe => Assert.Equal(SharedUI.kColorELOTint, stripe.Require<Sprite>().Color));
+    }
+
+    // A list rebuilt by a tab starts again from its top, wherever the player had scrolled the one before.
+    [Fact]
+    public void AListRebuiltByATabStartsFromItsTop()
+    {
+        string[] offenses = [.. Enumerable.Range(1, 9).Select(day => HistoryService.Record(true, $"Rival {day}", $"2026-02-0{day}T10:00:00Z", 1))];
+        using var service = new HistoryService { Offenses = HistoryService.List(offenses), Defenses = HistoryService.List(DefensesGiven) };
+        service.Open();
+        var list = service.Host.Find("Matches").Require<ScrollView>();
+        var top = list.Offset;
+        list.JumpToEnd();
+        service.Host.WaitFrames(2);
+        Assert.True(Vector2.Distance(top, list.Offset) > 100, $"Scrolled from {top} to {list.Offset}.");
+
+        service.Host.Click("DefenseToggle");
+        service.Host.WaitFrames(2);
+        Assert.True(Vector2.Distance(top, list.Offset) < 0.01f, $"Back at {list.Offset}, not at {top}.");
+    }
+
     // A raid kept without its replay's addresses offers no watch button in its details, only the note that it cannot be watched.
     [Fact]
     public void ARaidWithoutItsReplayOffersNoWatchButton()

@@ -17,6 +17,7 @@ public sealed class RaidHistoryTests
     [Theory]
     [InlineData(true, 1000, 1012, 5000, 300, "You raided", "+12", "Profits", "5000", "300", NotAllHis)]
     [InlineData(true, 1000, 1001, 20, 0, "You raided", "+1", "Profits", "20", "0", NotAllHis)]
+    [InlineData(true, 1000, 1005, 0, 25, "You raided", "+5", "Profits", "0", "25", NotAllHis)]
     [InlineData(true, 1000, 1000, 0, 0, "You were beaten back by", "0", "Profits", "0", "0", null)]
     [InlineData(true, 1000, 991, 10, 0, "You were beaten back by", "-9", "Profits", "10", "0", NotAllHis)]
     [InlineData(false, 900, 885, -1200, -40, "You were raided by", "-15", "Losses", "1200", "40", OnlyAShare)]
@@ -64,6 +65,44 @@ public sealed class RaidHistoryTests
         Assert.Equal(
             offense ? ("Brindle", "9", "780") : ("Ashcroft", "14", "750"),
             (host.Read("Details/Opponent"), host.Read("OpponentLevel/Label"), host.Read("OpponentRating/Label")));
+    }
+
+    // The takings are white after a raid that raised the player's rating and in the colour of a loss after one that lowered it; the
+    // rating's change is in the colour of a gain or of a loss.
+    [Theory]
+    [InlineData(true, 1000, 1012, true)]
+    [InlineData(true, 1000, 991, false)]
+    [InlineData(true, 1000, 1000, false)]
+    [InlineData(false, 900, 903, true)]
+    [InlineData(false, 900, 885, false)]
+    public void TheDetailsColourTheirFiguresByTheRatingThatTheRaidMoved(bool offense, int ratingBefore, int ratingAfter, bool isGain)
+    {
+        using var host = Open();
+        var match = offense
+            ? new MatchMetadata { AttackerELOBefore = ratingBefore, AttackerELOAfter = ratingAfter, AttackerCashDelta = 40 }
+            : new MatchMetadata { DefenderELOBefore = ratingBefore, DefenderELOAfter = ratingAfter, DefenderCashDelta = -40 };
+        Details(host, match, offense);
+
+        var (takings, rating) = isGain ? (Color.White, SharedUI.kColorELOGood) : (SharedUI.kColorELOBad, SharedUI.kColorELOBad);
+        Assert.Equal(
+            (takings, takings, rating),
+            (Colour(host, "Cash/Label"), Colour(host, "Respect/Label"), Colour(host, "RatingGain/Label")));
+    }
+
+    // An isotope that did not move stays white; one that did is in the colour of a gain for the raider and of a loss for the defender.
+    [Theory]
+    [InlineData(true, 25)]
+    [InlineData(false, -25)]
+    public void TheIsotopesAreColouredByTheSideThatMovedThem(bool offense, long red)
+    {
+        using var host = Open();
+        var moved = new OrderedDictionary<string, long> { [IsoColorToCurrencyType(IsoColor.Red)] = red };
+        Details(host, offense ? new MatchMetadata { AttackerIsotopeDelta = moved } : new MatchMetadata { DefenderIsotopeDelta = moved }, offense);
+
+        var details = PvPInfoDetails.Instance!.SceneObject;
+        Assert.Equal(
+            (offense ? SharedUI.kColorELOGood : SharedUI.kColorELOBad, Color.White),
+            (Part(details, "IsoRed").Require<Label>().Color, Part(details, "IsoGreen").Require<Label>().Color));
     }
 
     [Theory]
@@ -226,6 +265,8 @@ public sealed class RaidHistoryTests
             (outcome, opponent, "unknown", isSuccess, !isSuccess),
             (Text(row, "Outcome"), Text(row, "Opponent"), Text(row, "Age"), Part(row, "Succeeded").Active, Part(row, "Failed").Active));
         Assert.Equal("portraitYvkSmall", Part(row, "Face").Require<Sprite>().Name);
+        var colour = isSuccess ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
+        Assert.Equal((colour, colour), (Part(row, "Outcome").Require<Label>().Color, Part(row, "Opponent").Require<Label>().Color));
     }
 
     // A raid's age counts from its end; one stamped later than now is no age at all.
@@ -293,6 +334,8 @@ public sealed class RaidHistoryTests
         var part = i_screen.Transform.FindDeep(names[0]) ?? throw new InvalidOperationException($"No {names[0]}.");
         return names.Skip(1).Aggregate(part, (parent, name) => parent.Find(name) ?? throw new InvalidOperationException($"No {i_path}.")).SceneObject;
     }
+
+    private static Color Colour(ScreenHost i_host, string i_path) => i_host.Find(i_path).Require<Label>().Color;
 
     private static string Shown(long i_amount) => i_amount.ToString(CultureInfo.InvariantCulture);
 

@@ -77,6 +77,22 @@ public sealed class InterfaceTests : EngineTest
         Assert.Equal(Enum.Parse<MusicManager.eMusicType>(i_playing), music.m_musicType);
     }
 
+    // The music goes on from scene to scene: there is one manager, and loading the next scene leaves it playing.
+    [Fact]
+    public void OneMusicManagerOutlivesTheScene()
+    {
+        var music = MusicManager.Instance;
+        music.PlayMusic(MusicManager.eMusicType.Map);
+        Assert.Same(music, MusicManager.Instance);
+
+        Scenes.AddSource(new NextScene());
+        Scenes.Load(NextScene.Name);
+        Step(2);
+        Assert.Equal((NextScene.Name, true), (Scenes.ActiveName, music.IsAlive()));
+        Assert.Same(music, MusicManager.Instance);
+        Assert.Equal(MusicManager.eMusicType.Map, music.m_musicType);
+    }
+
     [Fact]
     public void ARevealOfTwentyLettersOverTwoSecondsAddsALetterATenthOfASecond()
     {
@@ -281,5 +297,15 @@ public sealed class InterfaceTests : EngineTest
         DialogSystemHelper.FinishDialog(eDialogSpeaker.Left, closeOnExit: true, hideSpeakerOnExit: true, undimOnExit: true);
 
         Assert.Equal((true, true, null), (speakersSet, missed, textBox));
+    }
+
+    /// <summary>A scene with nothing in it, to load after the one that stands.</summary>
+    private sealed class NextScene : ISceneSource
+    {
+        public const string Name = "Next";
+
+        public bool Contains(string scene) => scene == Name;
+
+        public IReadOnlyList<SceneObject> Build(string scene) => [];
     }
 }
