@@ -33,6 +33,19 @@
 #                         project (anything after it, a reason, is ignored): lines whose survivors cannot change behaviour
 #
 # The skipped survivors still count as survived in the printed scores, which are then a floor under the full set's.
+#
+# The tool finds PROJECT only through a test project that references it itself, and takes a run in which no test reaches any
+# mutant for a failed capture of coverage: it then tries every mutant with every test, hours for a slice. So test projects that
+# reach PROJECT only through others (the content's, game data's and window's of the client) run beside one that references it,
+# never alone or with its tests filtered out. What a test reaches in a process that it starts (the window's tests start the game)
+# has no coverage, and one option tries every mutant with every test chosen, e.g. the survivors with those tests alone:
+#
+#   tools/mutate.sh src/client --survivors-of REPORT --without-coverage --test-case-filter \
+#     'FullyQualifiedName~Halvoran.Rendering.Tests.SecondCopyTests|FullyQualifiedName~Halvoran.Rendering.Tests.NoDisplayTests'
+#
+# reported to SLICE "survivors+without-coverage". A --test-case-filter replaces the config's, which leaves out the tests that read
+# the project's compiled code rather than run it: the tool's build of it holds every mutant side by side and a class of the tool's
+# own, so those tests fail whichever mutant is tried.
 # The scores of any reports together, a mutant killed in any of them counting as killed:
 #
 #   tools/mutate.sh --scores src/shared REPORT [REPORT...]
@@ -278,9 +291,13 @@ dotnet tool restore >/dev/null
 survivors_of=""
 survivors_in=()
 skipped=()
+without_coverage=false
 given=()
 while (($#)); do
-  if [[ $1 == --survivors-of && $# -ge 2 ]]; then
+  if [[ $1 == --without-coverage ]]; then
+    without_coverage=true
+    shift
+  elif [[ $1 == --survivors-of && $# -ge 2 ]]; then
     survivors_of=$2
     shift 2
   elif [[ $1 == --survivors-in && $# -ge 2 ]]; then
@@ -316,12 +333,17 @@ set -- "${given[@]}"
 # no --mutate is given, so with one they are given as well); the mutants that the list of exclusions names are run, and then
 # counted apart by the scores.
 config=$project_dir/stryker-config.json
-# A config that finds each test's reach in a process of its own ties a mutant of code run while a type is first set up only to
-# the tests that set it up themselves, not to those that meet what an earlier test's set-up left; so the survivors' run, in this
-# copy, tries each mutant with the tests of one process, a mutant of set-up code with every test.
+# A config that finds each test's reach in a process of its own pays a process a test before the first mutant, whatever the slice;
+# the survivors' run, in this copy, finds it in one run of each test project, and so tries a mutant of code run while a type is
+# first set up with every test.
 if [[ -n $survivors_of && -f $config ]]; then
   jq '."stryker-config" |= (if ."coverage-analysis" == "perTestInIsolation" then ."coverage-analysis" = "perTest" | del(."disable-mix-mutants") else . end)' \
     "$config" >"$config.staged" && mv "$config.staged" "$config"
+fi
+# The tool takes its coverage mode from a config only.
+if [[ $without_coverage == true ]]; then
+  [[ -f $config ]] || echo '{"stryker-config": {}}' >"$config"
+  jq '."stryker-config"."coverage-analysis" = "off"' "$config" >"$config.staged" && mv "$config.staged" "$config"
 fi
 mutate_patterns=()
 if [[ -f $config ]] && [[ " $* " == *" --mutate "* || " $* " == *" -m "* ]]; then
@@ -418,11 +440,12 @@ if [[ -n $survivors_of ]]; then
   done
   slice+=survivors
 fi
+[[ $without_coverage == true ]] && slice=${slice:-all}+without-coverage
 # A folder's name may not pass 255 bytes, and the tool's own log goes unwritten well before that: a long name keeps its start, a
 # checksum of the whole, so that each set of patterns still has a folder of its own, and the survivors' ending.
 if ((${#slice} > 120)); then
   ending=""
-  [[ $slice == *+survivors ]] && ending=+survivors
+  [[ $slice =~ \+survivors(\+without-coverage)?$ ]] && ending=${BASH_REMATCH[0]}
   slice="${slice:0:90}~$(cksum <<<"$slice" | cut -d ' ' -f 1)$ending"
 fi
 name=$(basename "$project" .csproj)

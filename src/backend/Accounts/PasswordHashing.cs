@@ -169,10 +169,7 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address.</param>
     public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress)
     {
-        /// <summary>
-        /// Waiting costs little, and strangers from many addresses each wait their turn behind one another, so the bound in all is well
-        /// above what many machines ask at once, and a newcomer still finds room.
-        /// </summary>
+        /// <summary>The backend's figures.</summary>
         public static readonly Limits Default =
             new(AdmissionOptions.Default.Hashers, AdmissionOptions.Default.HashesWaiting, AdmissionOptions.Default.HashesWaitingPerAddress);
     }
@@ -195,7 +192,7 @@ public sealed class PasswordHashing : IDisposable
     /// </summary>
     private sealed class Lines(Limits limits, TimeProvider? clock)
     {
-        private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: 0.01);
+        private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: AdmissionOptions.Default.HashesLeast);
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
 
         // How many hashes of each client wait in a place that another of its hashes holds.

@@ -121,7 +121,7 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
     /// <param name="Whole">How many all networks may have made lately, together.</param>
     public sealed record Limits(int PerNetwork, int PerBlock, int Whole)
     {
-        /// <summary>A lone widest network may make half the whole, 1,000 an hour, and a lone network of 16 bits 100.</summary>
+        /// <summary>The backend's figures.</summary>
         public static readonly Limits Default =
             new(AdmissionOptions.Default.NewPlayersPerNetwork, AdmissionOptions.Default.NewPlayersPerBlock, AdmissionOptions.Default.NewPlayers);
     }

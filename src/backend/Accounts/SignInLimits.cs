@@ -32,6 +32,8 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
 
     private static readonly TimeSpan QuietWhile = AdmissionOptions.Default.SignInQuietWhile;
 
+    private static readonly int ForgetfulCount = AdmissionOptions.Default.SignInsBeforeForgetting;
+
     // Accounts are as many as have been made: only the names, the addresses and the networks that devices fail from are bounded.
     private readonly Counts<UInt128> accounts = new(null);
     private readonly Counts<UInt128> strangers = new(mostRemembered ?? MostRemembered);
@@ -126,9 +128,6 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
     private sealed class Counts<TKey>(int? most)
         where TKey : notnull
     {
-        /// <summary>How many keys are kept before the quiet ones, which would start again at one, are looked for and forgotten.</summary>
-        private const int ForgetfulCount = 10_000;
-
         private readonly Dictionary<TKey, Entry> entries = [];
         private readonly FairShares? room = most is { } bound ? new(new(bound)) : null;
 

@@ -34,14 +34,6 @@ public class AdmittingTransport(
     IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
     : IConnectionListenerFactory
 {
-    /// <summary>The wait after the first failure to accept of a run; each failure after it doubles the wait, up to the longest.</summary>
-    private static readonly TimeSpan FirstWait = TimeSpan.FromMilliseconds(5);
-
-    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1);
-
-    /// <summary>How often a failure to accept that goes on is logged again; those in between are counted in the next line.</summary>
-    private static readonly TimeSpan LoggedEvery = TimeSpan.FromMinutes(1);
-
     /// <summary>A linger of no time, which closes a socket at once and for good; never changed, so every socket dropped shares it.</summary>
     private static readonly LingerOption NoLinger = new(enable: true, seconds: 0);
 
@@ -59,11 +51,11 @@ public class AdmittingTransport(
     protected virtual int? Limit => ProcessLimit;
 
     /// <summary>
-    /// How many files of <paramref name="limit"/> are kept for the process's own, never spent on clients' sockets: an eighth of the limit,
-    /// or <see cref="LeastReserve"/> where that is more. The process's own files grow with the load that it carries, and an operator who
-    /// raises the limit expects it to carry more; with a limit of 4,096, 512 are kept.
+    /// How many files of <paramref name="limit"/> are kept for the process's own, never spent on clients' sockets: a part of the limit,
+    /// or a least where that is more (<see cref="AdmissionOptions.FilesPerFileReserved"/>, <see cref="AdmissionOptions.LeastFilesReserved"/>).
     /// </summary>
-    public static int Reserve(int limit) => Math.Max(AdmissionOptions.Default.LeastFilesReserved, limit / 8);
+    public static int Reserve(int limit) =>
+        Math.Max(AdmissionOptions.Default.LeastFilesReserved, limit / AdmissionOptions.Default.FilesPerFileReserved);
 
     public ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {
@@ -292,6 +284,10 @@ public class AdmittingTransport(
     /// </summary>
     private sealed class Backoff(TimeProvider clock, ILogger logger)
     {
+        private static readonly TimeSpan FirstWait = AdmissionOptions.Default.AcceptFirstWait;
+        private static readonly TimeSpan LongestWait = AdmissionOptions.Default.AcceptLongestWait;
+        private static readonly TimeSpan LoggedEvery = AdmissionOptions.Default.AcceptFailureLoggedEvery;
+
         private TimeSpan wait;
         private long? logged;
         private int unlogged;

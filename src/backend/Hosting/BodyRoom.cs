@@ -39,7 +39,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     public static readonly int ReadAhead = AdmissionOptions.Default.ReadAheadBytes;
 
     /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
-    public static readonly TimeSpan Unneeded = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan Unneeded = AdmissionOptions.Default.BodyPiecesUnneeded;
 
     private readonly Room strangers = new(limits.Strangers, limits.PerAddress);
     private readonly Room players = new(limits.Players, limits.PerAddress);
@@ -302,13 +302,13 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// rather than left to the collector. Bodies turned away or left unfinished by the hundred, as a flood sends them, would otherwise
     /// leave garbage at the pace that their bytes come, whose collections stop every request; the shared pool of arrays keeps too few
     /// of the larger sizes for that. No more pieces are kept than the rooms hold at once, and those that no body has needed for a
-    /// while are let go, so that a flood's memory is not kept for good. Every body takes a piece for each 16 KB that comes, from many
+    /// while are let go, so that a flood's memory is not kept for good. Every body takes piece after piece as it comes, from many
     /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
     /// that honest requests need. What is let go is counted loosely for the same reason.
     /// </summary>
     internal sealed class Pieces(int most, TimeProvider clock)
     {
-        public const int Bytes = 16 * 1024;
+        public static readonly int Bytes = AdmissionOptions.Default.BodyPieceBytes;
 
         private readonly ConcurrentStack<byte[]> free = new();
         private int count;
@@ -366,10 +366,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// <param name="Players">What the bodies of requests with one may hold at once.</param>
     public sealed record Limits(int PerAddress, int Strangers, int Players)
     {
-        /// <summary>
-        /// Room from one client for its analytics sent all at once, a few dozen of the largest bodies that a stranger may send, and for
-        /// sign-ins by the hundred; for players, as much again for the heartbeats of a busy city.
-        /// </summary>
+        /// <summary>The backend's figures.</summary>
         public static readonly Limits Default = new(
             AdmissionOptions.Default.BodyBytesPerAddress, AdmissionOptions.Default.StrangersBodyBytes, AdmissionOptions.Default.PlayersBodyBytes);
     }

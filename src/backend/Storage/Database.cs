@@ -37,6 +37,13 @@ public sealed class Database : IDisposable
     /// <summary>How many pages the log may hold before the writer copies the rest of it, to write it again from its start: 16 MB.</summary>
     private const int MostPagesOfLog = 4000;
 
+    /// <summary>
+    /// How long the writer waits for the log's write lock as a transaction begins before it gives up, as long as any statement may run.
+    /// A reader holds that lock for a moment whenever it finds the log's index changing as it reads it, to read it again; the writer
+    /// waits that moment out in steps of a few milliseconds.
+    /// </summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
+
     /// <summary>The least that counts as spent, in ticks: a network that waits for nothing and has spent less lately is forgotten.</summary>
     private static readonly TimeSpan Least = TimeSpan.FromMicroseconds(1);
 
@@ -78,7 +85,9 @@ public sealed class Database : IDisposable
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
 
         // With a write-ahead log, NORMAL loses nothing when the process is killed and spares each request a disk flush.
-        writer.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = 0;");
+        writer.RunScript(
+            "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = 0; " +
+            $"PRAGMA busy_timeout = {(int)LockWait.TotalMilliseconds};");
         copier = new Connection(path, SqliteOpenMode.ReadWrite);
         file = OpenToSync(path);
         writing = OwnThreads.Start("Database writer", log ?? NullLogger.Instance, WriteNext);
@@ -280,7 +289,10 @@ public sealed class Database : IDisposable
         Exception? failed = null;
         try
         {
-            writer.Execute("BEGIN");
+            // The write lock is taken as the transaction begins, where a reader's moment with it is waited out. Met at the first change
+            // of a transaction that has read already, it could not be waited for inside SQLite, and the driver would try again only
+            // 150 ms later, while every transaction queued waited too.
+            writer.Execute("BEGIN IMMEDIATE");
             writer.Execute(next.Run() ? "COMMIT" : "ROLLBACK");
         }
         catch (Exception error)

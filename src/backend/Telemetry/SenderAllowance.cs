@@ -38,7 +38,11 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
 
     /// <summary>A lone client may spend all of its own allowance; the whole is so many times that, as a lone client's share is.</summary>
     private static FairShares.Limits Shares(int ofClient, TimeSpan refill) =>
-        new((double)AdmissionOptions.Default.AllowancesInAll * ofClient, [null, null, null, ofClient], refill, Least: 1);
+        new(
+            (double)AdmissionOptions.Default.AllowancesInAll * ofClient,
+            [null, null, null, ofClient],
+            refill,
+            Least: AdmissionOptions.Default.AllowanceLeast);
 
     /// <param name="Records">How many records one client may have spent lately, such as events or log chunks.</param>
     /// <param name="Bytes">How many bytes of bodies one client may have spent lately.</param>

@@ -11,15 +11,16 @@ public sealed class WriterNetworkTests : IDisposable
     private const int Honest = 16;
     private const int Flooders = 8;
 
-    /// <summary>What each flooder's long write took, far more than each honest player's heartbeat, and far less than all of theirs.</summary>
-    private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(40);
+    /// <summary>
+    /// What each flooder's long write took: far more than each honest player's heartbeat, and a little less than all of theirs, as a
+    /// flood that keeps the writer busy spends. What a busy machine adds to each write's time counts the same for both sides.
+    /// </summary>
+    private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(300);
 
-    private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan Heartbeat = TimeSpan.FromMilliseconds(20);
 
     /// <summary>What each of a spread flood's many clients spent: half a heartbeat's.</summary>
-    private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(4);
-
-    private static readonly int SpreadClients = AdmissionOptions.Default.WriterClientsWeighed * 4;
+    private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(10);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
     private readonly Database database;
@@ -36,7 +37,7 @@ public sealed class WriterNetworkTests : IDisposable
     /// <summary>
     /// Sixteen players, each on an address of his own in one /16, have each spent a heartbeat's time of the writer lately, and eight
     /// flooders, each the one client of a /16 of the same /8, a long write's: the honest /16 has spent more than any flooder's, and each
-    /// of its players a fifth of what each flooder did. With a write of each flooder queued, an honest heartbeat goes first. Weighed by
+    /// of its players a fifteenth of what each flooder did. With a write of each flooder queued, an honest heartbeat goes first. Weighed by
     /// what each network spent alone, it would wait for every flooder's write, and the honest players' next heartbeats behind it.
     /// </summary>
     [Fact]
@@ -54,14 +55,17 @@ public sealed class WriterNetworkTests : IDisposable
     }
 
     /// <summary>
-    /// A flood spread over four times as many clients of one /16 as the turns weigh, each of which spent half a heartbeat's time, beside
-    /// a player who is his /16's one client and spent a heartbeat's: the player goes first, as the flood is weighed as one of the
-    /// clients weighed, who each spent twice his time. Weighed by every client it has, it would go before him whatever it spent in all.
+    /// A flood spread over 16 or 64 clients of one /16, each of which spent half a heartbeat's time, beside a player who is his /16's
+    /// one client and spent a heartbeat's: the player goes first, as the flood is weighed as one of the few clients weighed, who each
+    /// spent far more than he did. Weighed by sixteen clients, a flood of sixteen would go before him, each of its clients writing
+    /// until the flood had spent sixteen times what he did; weighed by every client it has, any flood would, whatever it spent in all.
     /// </summary>
-    [Fact]
-    public async Task A_flood_spread_over_many_clients_of_one_network_is_weighed_as_one_of_a_bounded_number()
+    [Theory]
+    [InlineData(16)]
+    [InlineData(64)]
+    public async Task A_flood_spread_over_many_clients_of_one_network_is_weighed_as_one_of_a_bounded_number(int clients)
     {
-        var flood = Enumerable.Range(1, SpreadClients).Select(number => Networks.Of($"198.51.100.{number}")).ToList();
+        var flood = Enumerable.Range(1, clients).Select(number => Networks.Of($"198.51.100.{number}")).ToList();
         var player = Networks.Of("198.52.0.1");
         await SpendAsync(flood.Select(path => (path, Spread)).Append((player, Heartbeat)));
 

@@ -7,9 +7,16 @@ public sealed class ScratchDatabase : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
 
-    public ScratchDatabase() => Database = new Database(Path.Combine(folder.FullName, "backend.db"));
+    public ScratchDatabase()
+    {
+        File = Path.Combine(folder.FullName, "backend.db");
+        Database = new Database(File);
+    }
 
     public Database Database { get; }
+
+    /// <summary>Where the database's file is.</summary>
+    public string File { get; }
 
     public void Dispose()
     {

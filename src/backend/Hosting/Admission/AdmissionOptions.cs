@@ -77,6 +77,30 @@ public sealed record AdmissionOptions
     /// </summary>
     public int LeastFilesReserved { get; init; } = 128;
 
+    /// <summary>
+    /// Of the process's limit on open files, one in this many is kept for its own where that is more than the least above: its own
+    /// files grow with the load that it carries, and an operator who raises the limit expects it to carry more.
+    /// </summary>
+    public int FilesPerFileReserved { get; init; } = 8;
+
+    /// <summary>
+    /// How long the listener waits after the first failure to accept of a run, such as no files left to open; each failure after it
+    /// doubles the wait: a cause over at once costs next to nothing, and one that lasts does not spin a processor.
+    /// </summary>
+    public TimeSpan AcceptFirstWait { get; init; } = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>
+    /// The longest wait between tries while a failure to accept lasts: no longer than the system has a client whose connection was
+    /// dropped wait before it tries again.
+    /// </summary>
+    public TimeSpan AcceptLongestWait { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How often a failure to accept that goes on is logged again, with how many were not: an operator sees that it lasts, and the
+    /// failures of a long run do not fill the log.
+    /// </summary>
+    public TimeSpan AcceptFailureLoggedEvery { get; init; } = TimeSpan.FromMinutes(1);
+
     /// <summary>How long a client that is told the server is busy waits before it asks again, unless it is told otherwise.</summary>
     public TimeSpan BusyRetry { get; init; } = TimeSpan.FromSeconds(2);
 
@@ -113,6 +137,18 @@ public sealed record AdmissionOptions
     /// away is thrown away with it.
     /// </summary>
     public int ReadAheadBytes { get; init; } = 8 * 1024;
+
+    /// <summary>
+    /// Bytes of each piece of the memory that bodies arrive into: a small body takes one and wastes little of it, and the pieces stay
+    /// well below the size of the heap of large objects.
+    /// </summary>
+    public int BodyPieceBytes { get; init; } = 16 * 1024;
+
+    /// <summary>
+    /// How long pieces of the bodies' memory that no body has needed lie free before they are let go, at the most twice this: bodies
+    /// that come in bursts a few seconds apart find theirs, and a flood's memory is not kept for good.
+    /// </summary>
+    public TimeSpan BodyPiecesUnneeded { get; init; } = TimeSpan.FromMinutes(1);
 
     /// <summary>Bytes that a request's body may have where its routes name no other bound: a few hundred fields.</summary>
     public int BodyBytes { get; init; } = 64 * 1024;
@@ -160,10 +196,16 @@ public sealed record AdmissionOptions
 
     /// <summary>
     /// How long the hashes that a network asked for, and those made while it waited, count for its turns, and for whose waiting hash is
-    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network that signed in many players
-    /// at once is level again within a minute.
+    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network
+    /// that signed in many players at once is level again within a minute.
     /// </summary>
     public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The least of a hash that a network's count keeps: what has faded below a hundredth of one is nothing, so that a network that
+    /// has not signed in for about a minute is forgotten.
+    /// </summary>
+    public double HashesLeast { get; init; } = 0.01;
 
     /// <summary>New players that a network of 24 bits (IPv4) or 48 (IPv6) may have made lately: a school's class in an hour.</summary>
     public int NewPlayersPerNetwork { get; init; } = 20;
@@ -188,6 +230,12 @@ public sealed record AdmissionOptions
 
     /// <summary>How many lone clients' allowances all senders share: sixteen, as a lone client's share of the whole is.</summary>
     public int AllowancesInAll { get; init; } = 16;
+
+    /// <summary>
+    /// The least of a record or a byte that a sender's networks count as sent: what has faded below one is nothing, so that a sender
+    /// that has stopped is forgotten.
+    /// </summary>
+    public double AllowanceLeast { get; init; } = 1;
 
     /// <summary>
     /// Steps that may have read ahead and wait for their transactions at once: a few keep the one writer busy, more would only hold
@@ -225,10 +273,12 @@ public sealed record AdmissionOptions
 
     /// <summary>
     /// How many of a network's clients the writer's turns divide what it spent lately by, at most: a campus or an office of players who
-    /// each spend little goes before a network whose one client spends what all of them do, and a network of many more clients, each
-    /// spending a little, is weighed as if it had this many, so that it cannot take turns before everyone by spreading its writes.
+    /// each spend little goes before a network whose one client spends what all of them do, and a network of more clients, each
+    /// spending a little, is weighed as if it had this many. Each client weighed lets a network write, while a lone player waits, until
+    /// it has spent once more what he spent lately, so the bound is what spreading a flood over addresses of one network gains: a few,
+    /// since a flooding network whose one client keeps the writer busy spends as much as a campus's players together.
     /// </summary>
-    public int WriterClientsWeighed { get; init; } = 16;
+    public int WriterClientsWeighed { get; init; } = 4;
 
     /// <summary>What a player, or all the players behind one address, may spend of the writer at once: a long batch's worth.</summary>
     public TimeSpan WriterBurst { get; init; } = TimeSpan.FromMilliseconds(500);
@@ -259,6 +309,12 @@ public sealed record AdmissionOptions
 
     /// <summary>Addresses, names that are no account and known devices whose failures are kept, each memory shared by networks.</summary>
     public int SignInsRemembered { get; init; } = 10_000;
+
+    /// <summary>
+    /// How many keys a memory of failures or sign-ins holds before it looks for quiet ones to forget, which would start again at one:
+    /// a look passes over every key, so it waits until there are many.
+    /// </summary>
+    public int SignInsBeforeForgetting { get; init; } = 10_000;
 
     /// <summary>The first wait after the free failures, doubled after each further one.</summary>
     public TimeSpan SignInFirstWait { get; init; } = TimeSpan.FromSeconds(1);
