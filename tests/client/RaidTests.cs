@@ -107,6 +107,25 @@ public sealed class RaidTests : EngineTest
         Assert.Equal((1, false), (impacts, shot.IsAlive()));
     }
 
+    // A shot at somebody flies to him at its speed, 15 a second, reports him when it lands and leaves its effect where it hit.
+    [Fact]
+    public void AShotAtSomebodyReportsHimAndLeavesItsEffectWhereItHit()
+    {
+        var guard = new SceneObject("Guard");
+        guard.Transform.Position = new(30, 0, 0);
+        var shot = new SceneObject("Shot").Add(new LinearProjectile().With("m_impactFX", new SceneObject("Spark")));
+        List<Transform?> hit = [];
+        shot.OnImpactedTarget += hit.Add;
+        shot.FireAtTarget(guard.Transform);
+        StepSeconds(1);
+        AssertNear(new(15, 0, 0), shot.Transform.Position, 0.5f);
+
+        StepSeconds(1.8f);
+        Assert.Equal([guard.Transform], hit);
+        var spark = Assert.Single(Scenes.FindAll<Transform>(), place => place.SceneObject.Name == "Spark" + SceneObject.CloneSuffix);
+        AssertNear(guard.Transform.Position, spark.Position, 0.01f);
+    }
+
     // A straight shot flies ahead at its speed, 10 a second, and vanishes once it has flown its range of 20.
     [Fact]
     public void AStraightShotVanishesAtTheEndOfItsRange()

@@ -77,6 +77,27 @@ public sealed class InterfaceTests : EngineTest
         Assert.Equal(Enum.Parse<MusicManager.eMusicType>(i_playing), music.m_musicType);
     }
 
+    // A button's cooldown fills its sprite and empties it over the seconds given; only then does the graph go on, here to the
+    // cooldown of the next button.
+    [Fact]
+    public void AButtonsCooldownEmptiesItsSpriteOverItsTimeAndThenLetsTheGraphGoOn()
+    {
+        var (first, next) = (new SceneObject("First").Add<Sprite>(), new SceneObject("Next").Add<Sprite>());
+        (first.Fill, next.Fill) = (0, 0);
+        new SceneObject("Buttons").Add(new StateGraph(
+            new StartButtonCooldown { m_sceneObject = first.SceneObject, m_cooldown = 2f },
+            new StartButtonCooldown { m_sceneObject = next.SceneObject, m_cooldown = 4f }));
+        Step();
+        Assert.InRange(first.Fill, 0.95f, 1);
+
+        StepSeconds(1);
+        Assert.Equal((0.5f, 0f), (MathF.Round(first.Fill, 1), next.Fill));
+
+        StepSeconds(1.1f);
+        Assert.Equal(0, first.Fill);
+        Assert.InRange(next.Fill, 0.95f, 1);
+    }
+
     // The music goes on from scene to scene: there is one manager, and loading the next scene leaves it playing.
     [Fact]
     public void OneMusicManagerOutlivesTheScene()
