@@ -268,6 +268,15 @@ public sealed class OnlineRaidTests : IDisposable
                 _ => null,
             })],
         });
+
+        // The server holds its answer until the test has looked at the wait, which the answer may end in any frame.
+        using var held = new ManualResetEventSlim();
+        var answer = session.Heartbeat;
+        session.Heartbeat = (call, before) =>
+        {
+            held.Wait();
+            return answer(call, before);
+        };
         session.Host.PlaceFromScene("Builder", "Notifications");
         if (i_case == "visit" && ok)
         {
@@ -277,16 +286,24 @@ public sealed class OnlineRaidTests : IDisposable
 
         session.LogIn();
         var manager = SceneTransitionManager.Instance;
-        if (i_case == "rescout")
+        try
         {
-            Model.VillainReScout("Glasshand");
+            if (i_case == "rescout")
+            {
+                Model.VillainReScout("Glasshand");
+            }
+            else
+            {
+                // The loading screen covers the wait for the friend's hideout.
+                Model.ViewFriend("friend-73");
+                session.Until(() => session.Calls.Count == 2);
+                session.Host.WaitFrames(2);
+                Assert.True(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+            }
         }
-        else
+        finally
         {
-            // The loading screen covers the wait for the friend's hideout.
-            Model.ViewFriend("friend-73");
-            session.Host.WaitFrames(2);
-            Assert.True(ScreenHost.IsShowing(TransitionLoadingScreen.AssetID));
+            held.Set();
         }
 
         session.UntilCalls(2);
