@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Threading.RateLimiting;
 
 namespace Halvoran.Backend.Hosting;
@@ -22,13 +21,18 @@ public sealed class WriterShares : IDisposable
     private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
 
     private readonly Database database;
+    private readonly TimeProvider clock;
     private readonly int burstUnits;
     private readonly PartitionedRateLimiter<Guid> players;
     private readonly FairShares networks;
 
-    public WriterShares(Database database, Limits limits)
+    /// <param name="clock">
+    /// What times each transaction, as the writer's turns do: the backend's. The shares grow back and fade on the machine's own clock,
+    /// as the framework's limiter of each player's share does, for reads ahead are paid for in the processors' time that they took.
+    /// </param>
+    public WriterShares(Database database, Limits limits, TimeProvider clock)
     {
-        this.database = database;
+        (this.database, this.clock) = (database, clock);
         burstUnits = (int)(limits.Burst / Unit);
         players = PartitionedRateLimiter.Create<Guid, Guid>(
             player => RateLimitPartition.GetTokenBucketLimiter(player, _ => Share(limits.Burst, limits.PercentOfWriter, queued: 1)));
@@ -44,19 +48,19 @@ public sealed class WriterShares : IDisposable
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>
     public async Task<T> TransactAsync<T>(Payer? payer, Func<T> work, CancellationToken cancellation)
     {
-        var (used, crowded) = (0L, false);
+        var (used, crowded) = (TimeSpan.Zero, false);
         try
         {
             return await database.TransactAsync(payer?.Turns, () =>
             {
-                var start = Stopwatch.GetTimestamp();
+                var start = clock.GetTimestamp();
                 try
                 {
                     return work();
                 }
                 finally
                 {
-                    (used, crowded) = (Stopwatch.GetTimestamp() - start, database.Queued > 0);
+                    (used, crowded) = (clock.GetElapsedTime(start), database.Queued > 0);
                 }
             });
         }
@@ -64,7 +68,7 @@ public sealed class WriterShares : IDisposable
         {
             if (payer is { } paying && crowded)
             {
-                await PayAsync(paying, Stopwatch.GetElapsedTime(0, used), cancellation);
+                await PayAsync(paying, used, cancellation);
             }
         }
     }

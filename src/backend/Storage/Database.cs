@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halvoran.Backend.Hosting;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -48,6 +47,7 @@ public sealed class Database : IDisposable
     private static readonly TimeSpan Least = TimeSpan.FromMicroseconds(1);
 
     private readonly NetworkTree<Work> turns;
+    private readonly TimeProvider clock;
 
     // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
     // pool, then when every pool thread is blocked (a burst of synchronous store calls waiting for the writer) the writer would wait for
@@ -75,11 +75,12 @@ public sealed class Database : IDisposable
     private bool isDisposed;
 
     /// <param name="log">Where the writer logs a fault of its own, one that is no transaction's.</param>
-    /// <param name="clock">What fades what each network spent of the writer: the backend's.</param>
+    /// <param name="clock">What times each transaction, and fades what each network spent of the writer: the backend's.</param>
     public Database(string path, ILogger? log = null, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         turns = new(
-            AdmissionOptions.Default.WriterFading, clock, Least.Ticks, clientsWeighed: AdmissionOptions.Default.WriterClientsWeighed);
+            AdmissionOptions.Default.WriterFading, this.clock, Least.Ticks, clientsWeighed: AdmissionOptions.Default.WriterClientsWeighed);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
@@ -285,7 +286,7 @@ public sealed class Database : IDisposable
         }
 
         CopyWhatIsLeft();
-        var start = Stopwatch.GetTimestamp();
+        var start = clock.GetTimestamp();
         Exception? failed = null;
         try
         {
@@ -306,7 +307,7 @@ public sealed class Database : IDisposable
             // What it took is counted before it is answered, so that its client's next transaction is weighed by it.
             lock (turns)
             {
-                turns.Spend(path, Stopwatch.GetElapsedTime(start).Ticks);
+                turns.Spend(path, clock.GetElapsedTime(start).Ticks);
             }
 
             if (Interlocked.Exchange(ref isCommitted, 1) == 0)

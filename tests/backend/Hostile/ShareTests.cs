@@ -22,11 +22,14 @@ public sealed class ShareTests
 {
     private const int Transactions = 40;
 
-    /// <summary>What each of the greedy player's transactions costs at the least: a sleep lasts at least this long however busy the machine.</summary>
+    /// <summary>What each of the greedy player's transactions costs, on the backend's clock, by which the writer times them.</summary>
     private static readonly TimeSpan Cost = TimeSpan.FromMilliseconds(5);
 
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
     private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
+
+    /// <summary>What a player's joining spends of the writer, on the backend's clock.</summary>
+    private static readonly TimeSpan Joining = TimeSpan.FromMilliseconds(20);
 
     private const int GreedyPlayers = 8;
     private const int Visits = 8;
@@ -46,8 +49,8 @@ public sealed class ShareTests
 
     /// <summary>
     /// The greedy player's transactions end only once the honest player's is queued behind them, so that each is paid for: what the
-    /// greedy player used is then known, and the share lets through no more than its burst and what grew back while he waited. That
-    /// bound is in the time the machine took, so it holds however busy the machine is.
+    /// greedy player used is then what they cost, and the share lets through no more than its burst and what grew back while he
+    /// waited. The share grows back in the time the machine took, so the bound holds however busy the machine is.
     /// </summary>
     [Fact]
     public async Task A_greedy_player_waits_for_his_share_while_an_honest_player_is_served_meanwhile()
@@ -64,16 +67,13 @@ public sealed class ShareTests
         {
             for (var i = 0; i < Transactions; i++)
             {
-                var used = await shares.TransactAsync<TimeSpan>(greedy, () =>
+                await shares.TransactAsync(greedy, () =>
                 {
-                    var begun = Stopwatch.GetTimestamp();
-                    Thread.Sleep(Cost);
+                    backend.Clock.Advance(Cost);
                     SpinWait.SpinUntil(() => database.Queued > 0 || done.IsCancellationRequested);
-                    return Stopwatch.GetElapsedTime(begun);
+                    return true;
                 }, CancellationToken.None);
-
-                // A transaction costs at most the whole burst.
-                paid += used < Small.Burst ? used : Small.Burst;
+                paid += Cost;
             }
         });
         var greedyTook = greed.ContinueWith(_ => (Stopwatch.GetElapsedTime(start), done.CancelAsync()), TaskScheduler.Default);
@@ -159,22 +159,14 @@ public sealed class ShareTests
         await using var backend = await TestBackend.StartAsync(city: false);
         var database = backend.Get<Database>();
         var addresses = Enumerable.Range(2, CheapPlayers).Select(number => string.Format(CultureInfo.InvariantCulture, manyAddress, number)).ToList();
-        // The first player to join spends the writer's time on readying the backend's code as well: he is of a network of his own.
-        await backend.JoinFromAsync("127.200.0.1");
         var many = await Task.WhenAll(addresses.Select(backend.JoinFromAsync));
-        var joining = Stopwatch.GetTimestamp();
         var honest = await backend.JoinFromAsync("127.3.0.1");
 
-        // The honest player's joining spent at most as long of the writer as it took him, however busy the machine: each cheap player
-        // spends more, later, so that less of it has faded.
-        var spent = TimeSpan.FromMilliseconds(50) + Stopwatch.GetElapsedTime(joining);
+        // The honest player's joining spent some of the writer, and each cheap player twice as much, later, so that less of it has faded.
+        await SpendAsync(backend, honest, "127.3.0.1", Joining);
         foreach (var (player, address) in many.Zip(addresses))
         {
-            await database.TransactAsync(new Payer(player.Id, Networks.Of(address)).Turns, () =>
-            {
-                Thread.Sleep(spent);
-                return true;
-            });
+            await SpendAsync(backend, player, address, Joining * 2);
         }
 
         using var release = new ManualResetEventSlim();
@@ -208,6 +200,13 @@ public sealed class ShareTests
         var committed = saved.Where(player => player == honest.Id || many.Any(cheap => cheap.Id == player)).ToList();
         Assert.Equal(0, committed.IndexOf(honest.Id));
     }
+
+    private static Task SpendAsync(TestBackend backend, GameClient player, string address, TimeSpan cost) =>
+        backend.Get<Database>().TransactAsync(new Payer(player.Id, Networks.Of(address)).Turns, () =>
+        {
+            backend.Clock.Advance(cost);
+            return true;
+        });
 
     /// <summary>The players' heartbeats, all of them at once.</summary>
     private static Task PlayAsync(GameClient[] players) =>

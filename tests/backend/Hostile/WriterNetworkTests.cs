@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -13,7 +12,7 @@ public sealed class WriterNetworkTests : IDisposable
 
     /// <summary>
     /// What each flooder's long write took: far more than each honest player's heartbeat, and a little less than all of theirs, as a
-    /// flood that keeps the writer busy spends. What a busy machine adds to each write's time counts the same for both sides.
+    /// flood that keeps the writer busy spends.
     /// </summary>
     private static readonly TimeSpan LongWrite = TimeSpan.FromMilliseconds(300);
 
@@ -23,10 +22,11 @@ public sealed class WriterNetworkTests : IDisposable
     private static readonly TimeSpan Spread = TimeSpan.FromMilliseconds(10);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly CostClock clock = new();
     private readonly Database database;
 
-    // Nothing fades while the clock stands, so what each spent is as it was measured, however long the test takes.
-    public WriterNetworkTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: new FakeTimeProvider());
+    // What each spent is what its writes cost on the clock, however long the test takes.
+    public WriterNetworkTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: clock);
 
     public void Dispose()
     {
@@ -80,7 +80,7 @@ public sealed class WriterNetworkTests : IDisposable
         {
             await database.TransactAsync(path, () =>
             {
-                Thread.Sleep(took);
+                clock.Spend(took);
                 return true;
             });
         }

@@ -7,10 +7,11 @@ public sealed class ScratchDatabase : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
 
-    public ScratchDatabase()
+    /// <param name="clock">What the writer times its transactions by; the machine's own if none.</param>
+    public ScratchDatabase(TimeProvider? clock = null)
     {
         File = Path.Combine(folder.FullName, "backend.db");
-        Database = new Database(File);
+        Database = new Database(File, clock: clock);
     }
 
     public Database Database { get; }

@@ -8,10 +8,11 @@ namespace Halvoran.Backend.Tests;
 /// <summary>The writer's transactions, taken in turns between networks.</summary>
 public sealed class WriterTurnTests : IDisposable
 {
-    private readonly ScratchDatabase scratch = new();
+    private readonly CostClock clock = new();
+    private readonly ScratchDatabase scratch;
     private readonly Database database;
 
-    public WriterTurnTests() => database = scratch.Database;
+    public WriterTurnTests() => database = (scratch = new(clock)).Database;
 
     public void Dispose() => scratch.Dispose();
 
@@ -41,13 +42,14 @@ public sealed class WriterTurnTests : IDisposable
         release.Set();
         await Task.WhenAll([blocking, .. many, .. others]);
 
-        // The backend's own work spent the writer's time on making the tables, and goes whenever the many have spent as much.
+        // The backend's own work goes among the others, as one more network that spent none.
         Assert.Contains("backend", ran);
         Assert.Equal(["many 1", "elsewhere", "neighbour", .. Enumerable.Range(2, 7).Select(number => $"many {number}")], ran.Where(name => name != "backend"));
 
         Task Add(string[]? networks, string name) => database.TransactAsync(networks, () =>
         {
             ran.Add(name);
+            clock.Spend(TimeSpan.FromMilliseconds(1));
             return true;
         });
     }
@@ -63,7 +65,7 @@ public sealed class WriterTurnTests : IDisposable
     [InlineData("203.0.113.1")]
     public async Task A_player_who_spent_none_of_the_writer_goes_before_those_who_spent_it_lately(string manyAddress)
     {
-        using var shares = new WriterShares(database, WriterShares.Limits.Default);
+        using var shares = new WriterShares(database, WriterShares.Limits.Default, clock);
         var many = Enumerable.Range(1, 8)
             .Select(number => new Payer(Guid.NewGuid(), Networks.Of(string.Format(CultureInfo.InvariantCulture, manyAddress, number))))
             .ToList();
@@ -72,7 +74,7 @@ public sealed class WriterTurnTests : IDisposable
         {
             await shares.TransactAsync(payer, () =>
             {
-                Thread.Sleep(5);
+                clock.Spend(TimeSpan.FromMilliseconds(5));
                 return true;
             }, CancellationToken.None);
         }
