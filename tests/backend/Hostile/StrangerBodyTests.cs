@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -217,8 +218,8 @@ public sealed class StrangerBodyTests
 
     private sealed class StalledRequest : IDisposable
     {
-        /// <summary>What a trickle sends at a time, ten times a second: twice the least rate that the server takes.</summary>
-        private static readonly int Drop = 2 * BodyRoom.SlowLineBytesPerSecond / 10;
+        /// <summary>What a trickle sends in a second: twice the least rate that the server takes.</summary>
+        private static readonly int Rate = 2 * BodyRoom.SlowLineBytesPerSecond;
 
         private readonly Socket socket;
         private readonly byte[] rest;
@@ -284,10 +285,16 @@ public sealed class StrangerBodyTests
         {
             try
             {
-                for (var sent = 0; sent + Drop < rest.Length && !stop.IsCancellationRequested; sent += Drop)
+                // The server measures the rate over the whole body on the machine's clock, so what is sent keeps up with that clock: a
+                // trickle that a busy machine wakes late sends what it owes, rather than fall below the server's least rate. Its last
+                // byte is never sent.
+                var begun = Stopwatch.GetTimestamp();
+                for (var sent = 0; sent < rest.Length - 1 && !stop.IsCancellationRequested;)
                 {
                     await Task.Delay(TimeSpan.FromMilliseconds(100), stop.Token);
-                    await socket.SendAsync(rest.AsMemory(sent, Drop), stop.Token);
+                    var owed = (int)Math.Min(rest.Length - 1, Rate * Stopwatch.GetElapsedTime(begun).TotalSeconds);
+                    await socket.SendAsync(rest.AsMemory(sent, owed - sent), stop.Token);
+                    sent = owed;
                 }
             }
             catch (Exception error) when (error is OperationCanceledException or SocketException or ObjectDisposedException)
