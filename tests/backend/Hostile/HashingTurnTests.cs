@@ -40,9 +40,13 @@ public sealed class HashingTurnTests
                 await Task.Delay(1);
             }
 
+            // Counted from once the ask waits, so that a pause of this thread before it asks counts no hash against it.
+            var asking = hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
             var asked = Count();
-            await hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
-            var ahead = made.Snapshot().Skip(asked).TakeWhile(from => from != honest).Count();
+            await asking;
+            var order = made.Snapshot();
+            var at = order.IndexOf(honest);
+            var ahead = order[Math.Min(asked, at)..at].Count;
             Assert.InRange(ahead, 0, 2);
         }
         finally
