@@ -114,6 +114,10 @@ public sealed class LongBatchTests
             {
                 asking.Add((path, false, places.TakeAsync(path, 1, CancellationToken.None)));
             }
+
+            // The place given up went at once to one step that waited, whose own task ends on another thread: it is seen before the
+            // next is given up, so the order seen is the order given.
+            await Task.WhenAny(asking.Select(step => step.Taken));
         }
 
         Assert.True(waits.All(before => before <= Places), string.Join(", ", waits));
