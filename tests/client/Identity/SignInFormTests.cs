@@ -57,6 +57,25 @@ public sealed class SignInFormTests
         Assert.Equal("nobody@example.com", Text(host, $"{SignIn}/UserName"));
     }
 
+    // The form's first row is the field typed into: the notice of what it left out lies under the form, so what did arrive stays in sight.
+    [Fact]
+    public void TheNoticeOfALeftOutEmojiLeavesTheFieldInSight()
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "Notifications");
+        host.Show(ZQPlayUI.AssetID);
+        host.Type($"{SignIn}/UserName", "vic\U0001F600@example.com");
+        host.WaitFrames(2);
+
+        Assert.Equal(Localization.Get("UI_INPUT_CHARACTERS_LEFT_OUT"), host.Read("Notifications/Combat"));
+        Assert.Equal("vic@example.com", Text(host, $"{SignIn}/UserName"));
+        var plate = host.Find("Notifications/Combat/Plate").Require<WidgetBox>().ScreenRect;
+        var form = host.Find(ZQPlayUI.AssetID).Require<WidgetBox>().ScreenRect;
+        var header = host.Find($"{ZQPlayUI.AssetID}/Header").Require<WidgetBox>().ScreenRect;
+        Assert.False(plate.Overlaps(form), $"The notice {plate} covers the form {form}.");
+        Assert.Equal(Math.Sign(form.Center.Y - header.Center.Y), Math.Sign(plate.Center.Y - form.Center.Y));
+    }
+
     private static (string UserName, string Password, string Third) Typed(ScreenHost host, string page, string third) =>
         (Text(host, $"{page}/UserName"), Text(host, $"{page}/Password"), host.Sees($"{page}/{third}") ? Text(host, $"{page}/{third}") : "");
 

@@ -32,6 +32,9 @@ public sealed partial class NotificationWidget : Component
     private Label m_textLabel = null!;
     private AlphaTween? m_tweenAlpha;
 
+    /// <summary>The field whose left-out characters the message tells of, which it leaves in sight while the player types on.</summary>
+    private TextInput? m_typedInto;
+
     public enum notificationType
     {
         tutorial,
@@ -171,7 +174,15 @@ public sealed partial class NotificationWidget : Component
         }
     }
 
-    private static void OnInputRefused(TextInput i_input) => ShowError("UI_INPUT_CHARACTERS_LEFT_OUT");
+    private static void OnInputRefused(TextInput i_input)
+    {
+        ShowError("UI_INPUT_CHARACTERS_LEFT_OUT");
+        if (CombatInstance is { } notice)
+        {
+            notice.m_typedInto = i_input;
+            notice.StandClear();
+        }
+    }
 
     private static NotificationWidget? InSlot(notificationType type) => s_launch.Slots[(int)type].OrNull();
 
@@ -199,6 +210,7 @@ public sealed partial class NotificationWidget : Component
     {
         (m_textLabel.Text, m_textLabel.Color) = (text, color);
         m_backing?.Size = m_textLabel.Layout.Size + BackingPadding;
+        m_typedInto = null;
         StandClear();
         if (TipInstance is { m_tipDelayed: true })
         {
@@ -214,8 +226,9 @@ public sealed partial class NotificationWidget : Component
     /// A message on a plate lies under the hud's top row, clear of its boxes, and so in the middle of a screen's header, clear of the tabs
     /// below it. Over a dialog it lies in the header of the dialog in front, in the room that the title's words leave before the
     /// header's controls, smaller if it must be; where even so it would not fit, it lies just under that header, over the dialog's first
-    /// row. So it covers no control of the dialog, nor the header of one behind. It follows the dialogs while it shows: one that closes
-    /// after its message, such as a form that says what it did, leaves the message under the hud's top row.
+    /// row, or just under the dialog where that row is the field whose left-out characters it tells of. So it covers no control of the
+    /// dialog, nor the header of one behind. It follows the dialogs while it shows: one that closes after its message, such as a form
+    /// that says what it did, leaves the message under the hud's top row.
     /// </summary>
     protected override void OnUpdate()
     {
@@ -265,6 +278,15 @@ public sealed partial class NotificationWidget : Component
         var (scale, spot) = fits >= c_leastScale
             ? (Math.Min(fits, 1), new Vector2((from + to) / 2, band.Center.Y))
             : (1, new Vector2(band.Center.X, band.Center.Y + (body * ((band.Height + plate.Height) / 2 + c_roomInHeader))));
+
+        // Where that would hide the field whose characters it tells of, it lies just under the dialog, since the player types on.
+        if (m_typedInto.OrNull() is { ActiveAndEnabled: true } field
+            && Rect.FromCenter(spot, plate.Size * scale).Overlaps(field.Box.ScreenRect))
+        {
+            var dialog = frame.Get<WidgetBox>()?.ScreenRect ?? band;
+            spot = new Vector2(dialog.Center.X, dialog.Center.Y + (body * ((dialog.Height + (plate.Height * scale)) / 2 + c_roomInHeader)));
+        }
+
         Transform.LocalScale = new Vector3(scale, scale, 1);
         place.Offset = layer.ScreenToLocal(spot) - layer.ScreenToLocal(plate.Center);
     }
