@@ -31,7 +31,7 @@ public sealed class SceneReplayUploadTests
             var answered = 0;
             UpdateReplay.UpdateReplayData(() => answered++);
             Assert.Equal(isSent ? 0 : 1, answered);
-            service.Online.Until(() =>
+            service.Online.UntilAnswered(() =>
             {
                 UpdateReplay.UseTime();
                 return answered > 0 && !service.Online.PoolBusy;
@@ -73,7 +73,7 @@ public sealed class SceneReplayUploadTests
                 service.Files[$"/match/v1/match/{Match}/data"] = new Reply("", Status: status);
                 var answered = false;
                 UpdateReplay.UpdateReplayData(() => answered = true);
-                service.Online.Until(() =>
+                service.Online.UntilAnswered(() =>
                 {
                     UpdateReplay.UseTime();
                     return answered;

@@ -130,6 +130,27 @@ internal sealed class OnlineSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets frames pass until the condition holds, each only once the server has answered whatever it has been asked. A request's
+    /// patience runs out in the frames' time, so however long the server takes to answer, none of that time passes for the request.
+    /// </summary>
+    public void UntilAnswered(Func<bool> i_condition)
+    {
+        var server = Server.Url();
+        for (var watch = Stopwatch.StartNew(); !i_condition();)
+        {
+            Assert.True(watch.Elapsed < Patience, "The awaited condition never held.");
+            if (!SpinWait.SpinUntil(() => !UnderWay(), Patience))
+            {
+                throw new TimeoutException($"A request to the server has hung: {string.Join(", ", BackgroundWork.Outstanding)}");
+            }
+
+            Host.WaitFrames();
+        }
+
+        bool UnderWay() => BackgroundWork.Outstanding.Any(work => work.Contains(server, StringComparison.Ordinal));
+    }
+
     /// <summary>Lets frames pass until the server has had that many calls and their answers have been taken in.</summary>
     public void UntilCalls(int i_count)
     {
