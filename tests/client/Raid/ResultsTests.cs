@@ -48,16 +48,17 @@ public sealed class ResultsTests
     }
 
     // The takings shown are what the fight took; stores that they left full say what they hold, and that the rest was left behind.
-    // A purse with room says nothing of them.
+    // A purse with room says nothing of them. A crate may have lifted the purse over its stores, which then keep none of the takings.
     [Theory]
-    [InlineData(false, null)]
-    [InlineData(true, "Your stores hold only 2000 cash, and what did not fit was left behind.")]
-    public void TheResultsSayWhatFullStoresLeftBehind(bool nearlyFull, string? told)
+    [InlineData(-2000, null)]
+    [InlineData(-1, "Your stores hold only 2000 cash, and what did not fit was left behind.")]
+    [InlineData(11, "Your stores hold only 2000 cash, and what did not fit was left behind.")]
+    public void TheResultsSayWhatFullStoresLeftBehind(long heldOverCapacity, string? told)
     {
         using var raid = StandInRaid.Scout(_ => { }, StandInRaid.OfflineTarget, StandInRaid.WinningGang);
         raid.StoreAsIn("LD_NEW_PLAYER");
         var capacity = PersistenceModel.Required.GetCapacity(CurrencyType.eCTCash);
-        raid.Profile.Cash = nearlyFull ? capacity - 1 : 0;
+        raid.Profile.Cash = capacity + heldOverCapacity;
         raid.Attack();
         raid.DeployWinningGang();
         raid.AwaitResults();

@@ -67,11 +67,13 @@ public sealed class StandInRaid : IDisposable
         PersistenceModel.Required.m_scoutPoiIndex = c_targetPoint;
     }
 
-    /// <summary>Gives the player the stores of a hideout level of the content, as saving its layout does.</summary>
+    /// <summary>Gives the player the hideout level of the content and its stores, as saving its layout does.</summary>
     public void StoreAsIn(string i_hideout)
     {
         var level = new LevelDefinition(SceneTransitionManager.Instance.StaticData.VariableDefinitionManager);
         level.LoadFromXML(Tables.Value.Read(i_hideout));
+        Profile.LevelDefinitionMap = new PlayerLevelDefinitionMap();
+        Profile.LevelDefinitionMap.ClobberWithNewAvroMap(level.SaveToAvroMap());
         m_session.RecalculateCapacities(level);
     }
 
