@@ -81,7 +81,8 @@ public sealed partial class PlayerInfoUI
         /// <summary>0 when there is no limit, or none is known.</summary>
         public long capacity { get; set; }
 
-        public bool IsFull => capacity > 0 && goalAmt == capacity;
+        /// <summary>At its store's size or over it, where a crate's gift may lift it.</summary>
+        public bool IsFull => capacity > 0 && goalAmt >= capacity;
 
         public (uint Start, uint Stop) Ticker => type switch
         {
