@@ -16,7 +16,11 @@ internal sealed class BrowserlessWindow(GameWindow window) : IDisplay
 
     public float PixelScale => window.PixelScale;
 
-    public void Open(Uri address) => opened.Add(address);
+    public bool Open(Uri address)
+    {
+        opened.Add(address);
+        return true;
+    }
 
     public void Render(Camera camera, RenderTexture target) => ((IDisplay)window).Render(camera, target);
 }

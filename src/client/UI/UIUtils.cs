@@ -108,6 +108,15 @@ public static class UIUtils
 
     public static void ShowFloatyText(SceneObject go, string text) => FloatyText.Show(go, text, Color.White, 0.1f);
 
+    /// <summary>Opens a web address in the player's browser, and tells the player, with the address, where that cannot be done.</summary>
+    public static void OpenAddress(string address)
+    {
+        if (!App.OpenAddress(address))
+        {
+            NotificationWidget.Show(Localization.Format("LINK_NOT_OPENED", address), NotificationWidget.kErrorColor);
+        }
+    }
+
     public static string ComputePathFromRoot(SceneObject? i_obj) => i_obj switch
     {
         null => "null",

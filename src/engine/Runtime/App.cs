@@ -69,16 +69,16 @@ public static class App
     public static void Quit() => Engine.QuitRequested = true;
 
     /// <summary>Opens an http or https address in the browser. Any other is logged and ignored.</summary>
-    public static void OpenAddress(string address)
+    /// <returns>False where the address was ignored or no browser could be asked to show it.</returns>
+    public static bool OpenAddress(string address)
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Host.Length > 0
             && Uri.IsWellFormedUriString(address, UriKind.Absolute))
         {
-            Engine.Display.Open(uri);
+            return Engine.Display.Open(uri);
         }
-        else
-        {
-            EngineLog.Warning($"Only web addresses can be opened, not \"{address}\".");
-        }
+
+        EngineLog.Warning($"Only web addresses can be opened, not \"{address}\".");
+        return false;
     }
 }

@@ -8,8 +8,8 @@ public interface IDisplay
     /// <summary>Window pixels for each pixel of the logical screen.</summary>
     float PixelScale { get; }
 
-    /// <summary>Shows an http or https address in the player's browser.</summary>
-    void Open(Uri address);
+    /// <summary>Shows an http or https address in the player's browser; false where no browser could be asked to.</summary>
+    bool Open(Uri address);
 
     /// <summary>Draws what a camera sees and stores it in the target's pixels before returning.</summary>
     void Render(Camera camera, RenderTexture target);
@@ -26,7 +26,11 @@ public sealed class HeadlessDisplay : IDisplay
 
     public IReadOnlyList<Uri> OpenedAddresses => opened;
 
-    public void Open(Uri address) => opened.Add(address);
+    public bool Open(Uri address)
+    {
+        opened.Add(address);
+        return true;
+    }
 
     public void Render(Camera camera, RenderTexture target) => new RayPainter(camera, target).Paint();
 }

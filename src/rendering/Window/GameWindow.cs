@@ -212,7 +212,7 @@ public sealed class GameWindow : IDisplay, IDisposable
 
     void IDisplay.Render(Camera camera, RenderTexture target) => painter.PaintAndReadBack(camera, target);
 
-    void IDisplay.Open(Uri address)
+    bool IDisplay.Open(Uri address)
     {
         try
         {
@@ -220,10 +220,12 @@ public sealed class GameWindow : IDisplay, IDisposable
             var opener = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
             opener.ArgumentList.Add(address.AbsoluteUri);
             Process.Start(opener)?.Dispose();
+            return true;
         }
         catch (Win32Exception exception)
         {
             EngineLog.Warning($"No browser opened {address}: {exception.Message}");
+            return false;
         }
     }
 

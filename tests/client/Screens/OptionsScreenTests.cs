@@ -114,8 +114,46 @@ public sealed class OptionsScreenTests
             (host.Read("CreditsScreen/Makers"), host.Read("CreditsScreen/Thanks"), host.Read("CreditsScreen/Notices")));
     }
 
+    // Help and the ad choices open their pages in the browser; on a machine that has no browser to open them with, the player is told
+    // so, with the address, rather than left with a button that does nothing.
+    [Theory]
+    [InlineData("HelpButton", "https://accounts.halvoran.invalid/help", true)]
+    [InlineData("AdChoicesButton", "https://accounts.halvoran.invalid/ad-choices", true)]
+    [InlineData("HelpButton", "https://accounts.halvoran.invalid/help", false)]
+    [InlineData("AdChoicesButton", "https://accounts.halvoran.invalid/ad-choices", false)]
+    public void HelpAndTheAdChoicesOpenTheirPagesOrSayThatNoBrowserCould(string button, string address, bool hasBrowser)
+    {
+        using var host = new ScreenHost();
+        host.PlaceFromScene("Builder", "Notifications");
+        var display = (HeadlessDisplay)GameEngine.Current.Display;
+        if (!hasBrowser)
+        {
+            GameEngine.Current.Display = new NoBrowser(display);
+        }
+
+        host.Show(Screen);
+        host.Click(button);
+        host.WaitFrames(2);
+
+        Assert.Equal(hasBrowser ? [new Uri(address)] : [], display.OpenedAddresses);
+        Assert.Equal(
+            hasBrowser ? "" : $"No browser could be opened for {address}", host.Sees("Notifications/Combat") ? host.Read("Notifications/Combat") : "");
+    }
+
     private static (bool Row, bool Connect, bool Connected, bool More) AccountRow(ScreenHost host) =>
         (host.Sees("Accounts/Account"), host.Sees("Account/Connect"), host.Sees("Account/Connected"), host.Sees("Account/More"));
 
     private static Toggle Switch(ScreenHost host, string name) => host.Find($"{Screen}/{name}").Get<Toggle>()!;
+
+    /// <summary>The window of a machine that has no browser: it shows the game, and opens no address.</summary>
+    private sealed class NoBrowser(IDisplay i_window) : IDisplay
+    {
+        public string Clipboard { get => i_window.Clipboard; set => i_window.Clipboard = value; }
+
+        public float PixelScale => i_window.PixelScale;
+
+        public bool Open(Uri address) => false;
+
+        public void Render(Camera camera, RenderTexture target) => i_window.Render(camera, target);
+    }
 }

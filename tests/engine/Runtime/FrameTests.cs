@@ -25,13 +25,12 @@ public sealed class FrameTests : EngineTest
     [Fact]
     public void Only_web_addresses_are_opened()
     {
-        Array.ForEach(
-            [
-                "https://example.org/help", "market://details", "file:///etc/passwd", "/bin/sh", "http:/etc/passwd", "https://a b",
-                "http://x\" ; rm",
-            ],
-            App.OpenAddress);
+        string[] addresses =
+        [
+            "https://example.org/help", "market://details", "file:///etc/passwd", "/bin/sh", "http:/etc/passwd", "https://a b", "http://x\" ; rm",
+        ];
 
+        Assert.Equal([true, false, false, false, false, false, false], addresses.Select(App.OpenAddress));
         Assert.Equal([new Uri("https://example.org/help")], ((HeadlessDisplay)Engine.Display).OpenedAddresses);
     }
 

@@ -52,9 +52,9 @@ public sealed partial class ZQPlayUI : Component
         ShowPage(signInPanel);
     }
 
-    public void OnHelp() => App.OpenAddress(Localization.Get("ZQ_HELP_URL"));
+    public void OnHelp() => UIUtils.OpenAddress(Localization.Get("ZQ_HELP_URL"));
 
-    public void OnResetPassword() => App.OpenAddress($"{LaunchSettings.Current.Analytics.LiveAccountHost}/#/resetpw");
+    public void OnResetPassword() => UIUtils.OpenAddress($"{LaunchSettings.Current.Analytics.LiveAccountHost}/#/resetpw");
 
     public void Close() => (CloseEvent ?? (() => UISceneAssetManager.Instance?.RemoveAsset(AssetID)))();
 

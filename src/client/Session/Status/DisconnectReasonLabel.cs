@@ -125,7 +125,7 @@ public sealed class DisconnectReasonLabel : Component
     private void OpenAppStoreURL()
     {
         AndroidNativePopupProvider.CallbackHandler?.CallBack -= OpenAppStoreURL;
-        App.OpenAddress(m_storeAddress);
+        UIUtils.OpenAddress(m_storeAddress);
     }
 
     /// <summary>What a launch keeps here: each launch begins with a new one.</summary>

@@ -33,9 +33,9 @@ public sealed partial class OptionsPanel : Component
 
     private void OnLocalize() => UpdateContents();
 
-    private void OnZQHelp() => App.OpenAddress(Localization.Get("ZQ_HELP_URL"));
+    private void OnZQHelp() => UIUtils.OpenAddress(Localization.Get("ZQ_HELP_URL"));
 
-    private void OnAdChoices() => App.OpenAddress(Localization.Get("ZQ_ADCHOICES_URL"));
+    private void OnAdChoices() => UIUtils.OpenAddress(Localization.Get("ZQ_ADCHOICES_URL"));
 
     private void OnDevModeToggleChanged()
     {

@@ -62,7 +62,7 @@ public sealed class CustomInAppMessageUI : Component
                 break;
             case ["app_rating", _, ..]:
                 Report("ratings_prompt_seen");
-                App.OpenAddress(SwrveInAppMessageSystem.StorePageAddress);
+                UIUtils.OpenAddress(SwrveInAppMessageSystem.StorePageAddress);
                 break;
         }
     }

@@ -26,7 +26,7 @@ public sealed partial class SwrveInAppMessageSystem
         {
             var isOtherStore = OtherStoreLinkPrefix is { Length: > 0 } prefix
                 && i_action.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
-            App.OpenAddress(isOtherStore ? StorePageAddress : i_action);
+            UIUtils.OpenAddress(isOtherStore ? StorePageAddress : i_action);
         }
         else if (TryRunVerb(i_action.Split(DeeplinkArgSplitChar), i_runner))
         {
