@@ -24,46 +24,27 @@ public sealed class HashingTurnTests
     {
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
-        using var stop = new CancellationTokenSource();
-        var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
-        {
-            var from = string.Format(null, flooder, number);
-            while (!stop.IsCancellationRequested)
-            {
-                await hashing.RunAsync(from, isKnown: true, () => Made(from), account: $"attacker{number}@example.com");
-            }
-        })).ToList();
+        var flood = new Flood(hashing, made, Enumerable.Range(1, Flooders)
+            .Select(number => (string.Format(null, flooder, number), $"attacker{number}@example.com")));
         try
         {
-            while (Count() < 3 * Flooders)
+            while (made.Snapshot().Count < 3 * Flooders)
             {
                 await Task.Delay(1);
             }
 
-            // Counted from once the ask waits, so that a pause of this thread before it asks counts no hash against it.
-            var asking = hashing.RunAsync(honest, isKnown: true, () => Made(honest), account: "boss@example.com");
-            var asked = Count();
+            var (asking, asked) = made.Asking(
+                () => hashing.RunAsync(honest, isKnown: true, () => made.Hash(honest), account: "boss@example.com"));
             await asking;
             var order = made.Snapshot();
-            var at = order.IndexOf(honest);
-            var ahead = order[Math.Min(asked, at)..at].Count;
-            Assert.InRange(ahead, 0, 2);
+            Assert.InRange(order[asked..order.IndexOf(honest)].Count, 0, 2);
         }
         finally
         {
-            await stop.CancelAsync();
-            await Task.WhenAll(floods);
+            await flood.StopAsync();
         }
 
         Assert.Equal(Flooders, made.Snapshot().Where(from => from != honest).Distinct().Count());
-
-        int Count() => made.Snapshot().Count;
-
-        bool Made(string from)
-        {
-            Thread.Sleep(1);
-            return made.Add(from);
-        }
     }
 
     /// <summary>
@@ -123,15 +104,8 @@ public sealed class HashingTurnTests
         const int Players = 16;
         using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
-        using var stop = new CancellationTokenSource();
-        var floods = Enumerable.Range(1, Flooders).Select(number => Task.Run(async () =>
-        {
-            var from = $"10.{number}.0.1";
-            while (!stop.IsCancellationRequested)
-            {
-                await hashing.RunAsync(from, isKnown: true, () => Made(from), account: $"attacker{number}@example.com");
-            }
-        })).ToList();
+        var flood = new Flood(
+            hashing, made, Enumerable.Range(1, Flooders).Select(number => ($"10.{number}.0.1", $"attacker{number}@example.com")));
         List<int> ahead;
         string[] attackersServed;
         try
@@ -148,13 +122,12 @@ public sealed class HashingTurnTests
                 List<int> waited = [];
                 for (var round = 0; round < 10; round++)
                 {
-                    // Counted from once the ask waits, so that a pause of this thread before it asks counts no hash against it.
-                    var asking = hashing.RunAsync(from, isKnown: true, () => Made(own), account: $"{own}@example.com");
-                    var asked = made.Snapshot().Count;
+                    var (asking, asked) = made.Asking(
+                        () => hashing.RunAsync(from, isKnown: true, () => made.Hash(own), account: $"{own}@example.com"));
                     await asking;
                     var order = made.Snapshot();
                     var at = order.LastIndexOf(own);
-                    waited.Add(order[Math.Min(asked, at)..at].Count(one => one.StartsWith("10.", StringComparison.Ordinal)));
+                    waited.Add(order[asked..at].Count(one => one.StartsWith("10.", StringComparison.Ordinal)));
                     while (made.Snapshot().Count < at + 32)
                     {
                         await Task.Delay(1);
@@ -168,18 +141,11 @@ public sealed class HashingTurnTests
         }
         finally
         {
-            await stop.CancelAsync();
-            await Task.WhenAll(floods);
+            await flood.StopAsync();
         }
 
         Assert.InRange(ahead.Max(), 0, 2);
         Assert.Equal(Flooders, attackersServed.Length);
-
-        bool Made(string from)
-        {
-            Thread.Sleep(1);
-            return made.Add(from);
-        }
     }
 
     /// <summary>
@@ -460,6 +426,68 @@ public sealed class HashingTurnTests
         return holding;
     }
 
+    /// <summary>
+    /// Accounts that each ask for their next hash, a millisecond's on the one hasher, from the hasher itself as the last is made: so each
+    /// keeps a hash waiting all the while, however late a busy machine runs the threads that would go on after an await, and the flood
+    /// stays a flood. Were each to ask again on such a thread, a late one would leave its account asking for less than the players beside
+    /// it, which would rightly go after it.
+    /// </summary>
+    private sealed class Flood
+    {
+        private readonly PasswordHashing hashing;
+        private readonly Order made;
+        private readonly List<Task<bool>> asks = [];
+        private volatile bool stopping;
+
+        /// <param name="accounts">Each account and the address that it is signed in to from.</param>
+        public Flood(PasswordHashing hashing, Order made, IEnumerable<(string From, string Account)> accounts)
+        {
+            (this.hashing, this.made) = (hashing, made);
+            foreach (var one in accounts)
+            {
+                Ask(one.From, one.Account);
+            }
+        }
+
+        /// <summary>Asks for no more hashes, and waits for those asked for.</summary>
+        public async Task StopAsync()
+        {
+            stopping = true;
+
+            // A hash asks for the next before it is answered, so once every ask in the list is answered none is left to come.
+            for (var answered = 0; Asked(answered) is { } ask; answered++)
+            {
+                Assert.True(await ask);
+            }
+        }
+
+        private void Ask(string from, string account)
+        {
+            var ask = hashing.RunAsync(from, isKnown: true, () =>
+            {
+                made.Hash(from);
+                if (!stopping)
+                {
+                    Ask(from, account);
+                }
+
+                return true;
+            }, account: account);
+            lock (asks)
+            {
+                asks.Add(ask);
+            }
+        }
+
+        private Task<bool>? Asked(int at)
+        {
+            lock (asks)
+            {
+                return at < asks.Count ? asks[at] : null;
+            }
+        }
+    }
+
     /// <summary>The order in which hashes were made, by whom each was asked for.</summary>
     private sealed class Order
     {
@@ -474,6 +502,25 @@ public sealed class HashingTurnTests
             }
 
             return true;
+        }
+
+        /// <summary>Makes a hash that takes a millisecond, and adds it.</summary>
+        public bool Hash(string from)
+        {
+            Thread.Sleep(1);
+            return Add(from);
+        }
+
+        /// <summary>
+        /// Asks for a hash, and counts those made before the ask took its place to wait: none is added meanwhile, so that neither a
+        /// pause of the thread before it asks nor one after counts a hash on the wrong side of the ask.
+        /// </summary>
+        public (Task<bool> Asking, int Asked) Asking(Func<Task<bool>> ask)
+        {
+            lock (made)
+            {
+                return (ask(), made.Count);
+            }
         }
 
         public List<string> Snapshot()
