@@ -413,6 +413,47 @@ public sealed class LockboxTests
         Assert.Equal(remembered, Preferences.Has(LockBoxInfoPanel.TimedRewardInterstitialPrefKey));
     }
 
+    // The crate that a video earned opens by itself, some seconds after the video. Where the player has meanwhile asked to quit, the
+    // crate waits for the answer, rather than opening behind the question where it could be neither seen nor taken; over the store,
+    // which lies beneath it, it opens at once.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCrateThatOpensByItselfWaitsOnlyForADialogDrawnOverIt(bool quitting)
+    {
+        using var host = new ScreenHost();
+        host.Session.Login();
+        host.StandHideout((GameConstants.VillainsLair, 1, 3));
+        host.PlaceFromScene("Builder", "StoreButton");
+        if (quitting)
+        {
+            host.Place("GenericConfirmationPanel");
+            new SceneObject("Back").Add<OnBackButtonPressed>();
+            host.Press(Key.Escape);
+            Assert.Equal(Localization.Get("BUILDER_APP_QUIT_HEADER").ToUpperInvariant(), host.Read("GenericConfirmationPanel/Title"));
+        }
+        else
+        {
+            host.Click("StoreButton");
+            host.WaitUntil(() => ScreenHost.IsShowing("MTXPanel"), "the store");
+        }
+
+        var front = WidgetInput.FrontModal;
+        StateGraph.Broadcast("TriggerTimedRewardInterstitial");
+        host.WaitFrames(30);
+        Assert.Equal((front, !quitting), (WidgetInput.FrontModal, ScreenHost.IsShowing(DailyInfo)));
+
+        if (quitting)
+        {
+            host.Click("GenericConfirmationPanel/CancelButton");
+            host.WaitFrames(3);
+            Assert.True(ScreenHost.IsShowing(DailyInfo));
+        }
+
+        host.Click($"{DailyInfo}/OpenButton");
+        Assert.Equal(CatalogVerb.TimedReward, Assert.IsType<Catalog_BaseModeOp>(host.Sent[^1]).verb);
+    }
+
     // The free crate chosen while it is not due opens its panel all the same, which tells how long it is still to wait.
     [Fact]
     public void TheFreeCrateChosenBeforeItIsDueOpensItsPanelWithTheWait()

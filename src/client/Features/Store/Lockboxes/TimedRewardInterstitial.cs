@@ -1,6 +1,9 @@
 namespace Halvoran.Client.Fsm;
 
-/// <summary>Opens the daily reward's panel, once, when the reward is there to be had.</summary>
+/// <summary>
+/// Opens the daily reward's panel, once, when the reward is there to be had. A dialog drawn over it, such as the question whether to
+/// quit, is answered first: till then the panel waits hidden, where it could be neither seen nor taken.
+/// </summary>
 public sealed class TimedRewardInterstitial : InstantAction
 {
     protected override void Run()
@@ -19,7 +22,22 @@ public sealed class TimedRewardInterstitial : InstantAction
             {
                 LockBoxInfoPanel.On(panel, assetID).Init(entry, null);
                 session.m_timedRewardInterstitialViewed = true;
+                if (Backdrop.Covers(panel))
+                {
+                    panel.Active = false;
+                    SceneTransitionManager.Instance.StartRoutine(ShowOnceUncovered(panel));
+                }
             });
         }
+    }
+
+    private static IEnumerator ShowOnceUncovered(SceneObject panel)
+    {
+        while (panel.OrNull() is not null && Backdrop.Covers(panel))
+        {
+            yield return null;
+        }
+
+        panel.OrNull()?.Active = true;
     }
 }
