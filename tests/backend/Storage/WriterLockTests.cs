@@ -46,6 +46,9 @@ public sealed class WriterLockTests : IDisposable
             });
             SpinWait.SpinUntil(() => database.Queued == 0);
             await Task.Delay(Held);
+
+            // Held by the watch's own clock: a timer's delay, counted in whole milliseconds, may end a little short of it.
+            SpinWait.SpinUntil(() => watch.Elapsed >= Held);
             rollBack.ExecuteNonQuery();
 
             Assert.Equal(round, await transaction);
