@@ -4,32 +4,34 @@ namespace Halvoran.Backend.Accounts;
 
 /// <summary>
 /// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each asked of them lately
-/// (<see cref="NetworkTree{T}"/>): one for each hash that it asked for, whether it was given a place for it or not, and one more for
-/// each hash made while one of its own waited, until it has waited for as many as wait now: were the turns to go round among those,
-/// its own would have been made by then, and a hash passed over for longer is kept waiting by the turns, not by its network's asking,
-/// so it counts no higher, and its turn comes. The places to wait are shared out by them (<see cref="FairShares"/>): a client of a network
-/// that has none waiting finds a place, taking it if need be from a hash still waiting in the network most over its share, of those as
-/// far over the one that asked most lately, which is turned away; and a network that asked less lately goes first. So a flood's
-/// networks, which ask again and again, take each other's places and wait for each other, while a stranger of a quiet network beside
-/// them, in however wide a network of theirs, keeps his place and is hashed next; and a network that keeps hashes waiting all the while
-/// asks for a hash's worth with each one made, while one that asks seldom and is served at once has asked for little more than its
-/// hashes. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
-/// many networks they come, never turn the owner's own device away; and while both kinds wait, the hashers take one of each in turn. So
-/// a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every
-/// new account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts
-/// share the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that
-/// they sign in to, and inside each by networks: each account is one person's, and accounts are made only as fast as the networks that
-/// make them may, so an attacker's accounts spread over many networks count as many people and no more, never as many networks against
-/// the one of a campus whose players each sign in to their own. So the owner of an account, who signs in now and then, goes before
-/// accounts that are signed in to again as soon as they are answered, however many of them there are. A hash whose caller has given it
-/// up before its turn comes is not made: it keeps its place until then, and costs the hashers nothing.
+/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each had of them lately
+/// (<see cref="NetworkTree{T}"/>): a stranger's network counts one for each hash that it asked for and one for each made for it, so
+/// that a network just served goes behind those beside it that wait, the turns go round the networks of a flood one by one, and inside
+/// a flooded network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however
+/// fresh their addresses. Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
+/// stranger's does inside a network whose share a flood holds, waits in line all the same, for a while that covers its networks' turn
+/// (<see cref="Limits.HeldFor"/>), and is turned away only once that is over: so a stranger waits for a turn that is coming rather
+/// than being refused and asking again from nowhere, and a flood's asks wait too, and ask no faster than they are served. A device that
+/// has signed in to the account before waits in places and turns of their own, so that strangers, from however many networks they
+/// come, never keep the owner's own device waiting; and while both kinds wait, the hashers take one of each in turn. So a known device
+/// waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every new account, keep
+/// half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts share the known
+/// devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that they sign in to,
+/// and inside each by networks; an account counts one for each hash that it asked for, and one more for each hash made while one of its
+/// own waited, until it has waited for as many as wait now: were the turns to go round among those, its own would have been made by
+/// then. Each account is one person's, and accounts are made only as fast as the networks that make them may, so an attacker's
+/// accounts spread over many networks count as many people and no more; the owner of an account, who signs in now and then, goes
+/// before accounts that are signed in to again as soon as they are answered, however many of them there are. A hash whose caller has
+/// given it up before its turn comes is not made: one in line leaves it at once, one in a place keeps the place until its turn, and
+/// neither costs the hashers anything.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
     private readonly Lines known;
     private readonly Lines strangers;
     private readonly Thread[] hashers;
+    private readonly Limits limits;
+    private readonly TimeProvider clock;
     private bool closed;
 
     // Whose turn it is while both kinds wait: the other kind's than the last hash's.
@@ -38,7 +40,8 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="clock">What fades the hashes that each network asked for: the backend's.</param>
     public PasswordHashing(Limits limits, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
-        (known, strangers) = (new(limits, clock), new(limits, clock));
+        (this.limits, this.clock) = (limits, clock ?? TimeProvider.System);
+        (known, strangers) = (new(limits, this.clock, true), new(limits, this.clock, false));
         hashers = [.. Enumerable.Range(0, limits.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
 
@@ -61,15 +64,18 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="isKnown">Whether the device has signed in to the account before.</param>
     /// <param name="givenUp">Gives the hash up while it waits for its turn: it is cancelled at once, and never made.</param>
     /// <param name="account">The account that a known device signs in to, which its places and turns are counted by.</param>
-    /// <exception cref="Refusal">With 503 while the networks of the address hold their share of the places of its kind.</exception>
+    /// <exception cref="Refusal">
+    /// With 503 while the address waits with its bound of hashes of its kind; in the task, once a hash in line has waited its while.
+    /// </exception>
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default, string account = "")
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         var path = isKnown ? KnownTo(account, from) : Networks.Of(from);
-        var waiting = new Hash(isKnown, Run, Refuse, givenUp);
+        var waiting = new Hash(isKnown, path, Run, Refuse, givenUp);
+        var lines = isKnown ? known : strangers;
         lock (known)
         {
-            if (closed || !(isKnown ? known : strangers).TryAdd(path, waiting))
+            if (closed || !lines.TryAdd(path, waiting))
             {
                 throw Refusal.Busy();
             }
@@ -77,9 +83,28 @@ public sealed class PasswordHashing : IDisposable
             Monitor.Pulse(known);
         }
 
-        var giving = givenUp.Register(() => done.TrySetCanceled(givenUp));
-        _ = done.Task.ContinueWith(_ => giving.Dispose(), TaskScheduler.Default);
+        var giving = givenUp.Register(() =>
+        {
+            Withdraw(lines, waiting);
+            done.TrySetCanceled(givenUp);
+        });
+        var expiry = waiting.IsHeld ? clock.CreateTimer(_ => Expire(), null, limits.HeldFor, Timeout.InfiniteTimeSpan) : null;
+        _ = done.Task.ContinueWith(
+            _ =>
+            {
+                giving.Dispose();
+                expiry?.Dispose();
+            },
+            TaskScheduler.Default);
         return done.Task;
+
+        void Expire()
+        {
+            if (Withdraw(lines, waiting))
+            {
+                Refuse();
+            }
+        }
 
         void Run()
         {
@@ -94,6 +119,15 @@ public sealed class PasswordHashing : IDisposable
         }
 
         void Refuse() => done.TrySetException(Refusal.Busy());
+    }
+
+    /// <returns>Whether the hash waited in line without a place, and so waits no more.</returns>
+    private bool Withdraw(Lines lines, Hash waiting)
+    {
+        lock (known)
+        {
+            return lines.Withdraw(waiting);
+        }
     }
 
     /// <summary>
@@ -149,8 +183,8 @@ public sealed class PasswordHashing : IDisposable
 
                     isStrangersTurn = work.IsKnown;
                     var waiting = known.Count + strangers.Count;
-                    known.CountWaiting(waiting);
-                    strangers.CountWaiting(waiting);
+                    known.CountWaiting(waiting, work);
+                    strangers.CountWaiting(waiting, work);
                     return work.Run;
                 }
 
@@ -166,31 +200,47 @@ public sealed class PasswordHashing : IDisposable
 
     /// <param name="Hashers">How many passwords are hashed at once.</param>
     /// <param name="MostWaiting">How many places for hashes of each kind, known devices' and strangers', there are in all.</param>
-    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address.</param>
-    public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress)
+    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address, in a place or in line.</param>
+    /// <param name="HeldFor">How long a hash that finds no place waits in line for its networks' turn before it is turned away.</param>
+    public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress, TimeSpan HeldFor)
     {
         /// <summary>The backend's figures.</summary>
-        public static readonly Limits Default =
-            new(AdmissionOptions.Default.Hashers, AdmissionOptions.Default.HashesWaiting, AdmissionOptions.Default.HashesWaitingPerAddress);
+        public static readonly Limits Default = new(
+            AdmissionOptions.Default.Hashers,
+            AdmissionOptions.Default.HashesWaiting,
+            AdmissionOptions.Default.HashesWaitingPerAddress,
+            AdmissionOptions.Default.HashesHeldFor);
     }
 
-    /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
-    private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp)
+    /// <summary>A hash that waits its turn, of which kind and networks, what turns it away, and what gives it up.</summary>
+    private sealed class Hash(bool isKnown, string[] path, Action run, Action refuse, CancellationToken givenUp)
     {
         private int passed;
 
+        public bool IsKnown => isKnown;
+
+        public string[] Path => path;
+
+        public Action Run => run;
+
+        public Action Refuse => refuse;
+
+        public CancellationToken GivenUp => givenUp;
+
+        /// <summary>Whether it waits in line without a place of its own, until its turn or its while in line is over.</summary>
+        public bool IsHeld { get; set; }
+
         /// <summary>Counts a hash begun while this one waits, with <paramref name="waiting"/> hashes of both kinds waiting after it.</summary>
-        /// <returns>A hash's worth asked for by its networks while fewer had been begun than wait; else nothing.</returns>
-        public double Passed(int waiting) => passed++ < waiting ? 1 : 0;
+        /// <returns>Whether its networks asked for a hash's worth by it: while fewer had been begun than wait.</returns>
+        public bool Passed(int waiting) => passed++ < waiting;
     }
 
     /// <summary>
-    /// The waiting hashes of one kind, taken from in turns. A client that waits in a place already and finds none for its next hash
-    /// waits with that one in the same place, up to <see cref="AdmissionOptions.HashesOfOneClient"/> in all: so a newcomer who signs in
-    /// and makes an account at once is not refused the one because his network's share holds the other. Guarded by the lock of the
-    /// known devices' lines.
+    /// The waiting hashes of one kind, taken from in turns, each in a place or in line. A client that waits in a place already and finds
+    /// none for its next hash waits with that one in the same place, up to <see cref="AdmissionOptions.HashesOfOneClient"/> in all, as
+    /// a newcomer who signs in and makes an account at once does. Guarded by the lock of the known devices' lines.
     /// </summary>
-    private sealed class Lines(Limits limits, TimeProvider? clock)
+    private sealed class Lines(Limits limits, TimeProvider clock, bool isKnown)
     {
         private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: AdmissionOptions.Default.HashesLeast);
         private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
@@ -200,13 +250,21 @@ public sealed class PasswordHashing : IDisposable
 
         public int Count => turns.Count;
 
-        /// <summary>Counts the ask for the networks' turns, and lets the hash wait if there is a place for it.</summary>
+        /// <summary>
+        /// Counts the ask for the networks' turns, and lets the hash wait in a place if there is one for it, or else in line, while its
+        /// client waits with fewer than its bound.
+        /// </summary>
         public bool TryAdd(string[] path, Hash work)
         {
             turns.Spend(path, 1);
-            if (!places.TryTake(path, 1, TakeBack, had: turns.SpentBy) && !TryShare(path[^1]))
+            if (!places.TryTake(path, 1) && !TryShare(path[^1]))
             {
-                return false;
+                if (turns.Find(path[^1])?.Count >= limits.MostWaitingPerAddress)
+                {
+                    return false;
+                }
+
+                work.IsHeld = true;
             }
 
             turns.Add(path, work);
@@ -216,40 +274,39 @@ public sealed class PasswordHashing : IDisposable
         /// <returns>The first hash of the network whose turn it is; null while none waits.</returns>
         public Hash? TryTake()
         {
-            if (!turns.TryTake(out var next, out var path))
+            if (!turns.TryTake(out var next, out _))
             {
                 return null;
             }
 
-            Free(path);
+            Free(next);
             return next;
         }
 
+        /// <summary>Takes out a hash that waits in line without a place, once it is given up or its while in line is over.</summary>
+        /// <returns>Whether it was waiting so.</returns>
+        public bool Withdraw(Hash work) => work.IsHeld && turns.Remove(work.Path, work);
+
         /// <summary>
-        /// Counts a hash begun as asked for by the networks of each hash that waits, until it has waited for as many as
-        /// <paramref name="waiting"/>, the hashes of both kinds that wait.
+        /// Counts a hash begun: a stranger's for its own networks; for known devices, as asked for by the networks of each hash that
+        /// waits, until it has waited for as many as <paramref name="all"/>, the hashes of both kinds that wait.
         /// </summary>
-        public void CountWaiting(int waiting) => turns.SpendByWaiting(hash => hash.Passed(waiting));
-
-        /// <summary>Turns away the newest hashes that the client waits with, for another's sake, until one of its places is free.</summary>
-        private bool TakeBack(string client)
+        public void CountWaiting(int all, Hash made)
         {
-            while (turns.TryTakeNewest(client, out var newest, out var path))
+            if (isKnown)
             {
-                newest.Refuse();
-                if (Free(path))
-                {
-                    return true;
-                }
+                turns.SpendByWaiting(hash => hash.Passed(all) ? 1 : 0);
             }
-
-            return false;
+            else if (!made.IsKnown)
+            {
+                turns.Spend(made.Path, 1);
+            }
         }
 
         /// <summary>Lets the next hash of a client that waits with fewer than its own few wait in a place that it holds.</summary>
         private bool TryShare(string client)
         {
-            if (turns.Find(client)?.Count is not (> 0 and var waiting) || waiting >= AdmissionOptions.Default.HashesOfOneClient)
+            if (turns.Find(client)?.Count is not (> 0 and var count) || count >= AdmissionOptions.Default.HashesOfOneClient)
             {
                 return false;
             }
@@ -258,11 +315,15 @@ public sealed class PasswordHashing : IDisposable
             return true;
         }
 
-        /// <summary>Counts a hash of the client at the end of the path as waiting no more.</summary>
-        /// <returns>Whether that gave its place back, rather than leaving it to another hash of the client's.</returns>
-        private bool Free(string[] path)
+        /// <summary>Counts a hash as waiting no more: its place, if it had one, is free again, unless another hash of its client's shares it.</summary>
+        private void Free(Hash work)
         {
-            var client = path[^1];
+            var client = work.Path[^1];
+            if (work.IsHeld)
+            {
+                return;
+            }
+
             if (sharing.GetValueOrDefault(client) is var shared and > 0)
             {
                 if (shared == 1)
@@ -274,11 +335,10 @@ public sealed class PasswordHashing : IDisposable
                     sharing[client] = shared - 1;
                 }
 
-                return false;
+                return;
             }
 
-            places.Give(path, 1);
-            return true;
+            places.Give(work.Path, 1);
         }
     }
 }

@@ -3,6 +3,7 @@ using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
@@ -11,7 +12,7 @@ public sealed class PasswordHashingTests
     private const string Busy = "The server is busy: try again shortly.";
 
     // One hasher, so that a held hash holds every other, and lines short enough to fill.
-    private static readonly PasswordHashing.Limits Small = new(1, 64, 2);
+    private static readonly PasswordHashing.Limits Small = new(1, 64, 2, TimeSpan.FromSeconds(16));
 
     private static readonly NullLogger<PasswordHashing> Log = NullLogger<PasswordHashing>.Instance;
 
@@ -35,7 +36,7 @@ public sealed class PasswordHashingTests
     public async Task A_hasher_that_meets_a_fault_logs_it_and_goes_on()
     {
         var log = new Faults();
-        using var hashing = new PasswordHashing(new(1, 64, 16), log);
+        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), log);
 
         await hashing.RunAsync("10.0.0.1", false, () =>
         {
@@ -115,7 +116,7 @@ public sealed class PasswordHashingTests
     [Fact]
     public async Task Known_devices_and_strangers_take_turns_and_so_do_the_addresses_of_each()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16), Log);
+        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), Log);
         var asked = new (string From, bool IsKnown)[]
         {
             ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.2", false),
@@ -135,7 +136,7 @@ public sealed class PasswordHashingTests
     [Fact]
     public async Task A_hash_given_up_while_it_waits_is_never_made()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16), Log);
+        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), Log);
         using var release = new ManualResetEventSlim();
         using var givingUp = new CancellationTokenSource();
         var first = await StartHeldAsync(hashing, release);
@@ -171,17 +172,18 @@ public sealed class PasswordHashingTests
     }
 
     /// <summary>
-    /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places: whatever was
-    /// taken back or refused, what waits is what was neither, no client waits with more than an address may, no kind with more than
-    /// its places hold, two of one client in each, and once the hasher is
-    /// free every hash that waited is made and each place is free again, so that every client then finds one of each kind.
+    /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places, the clock passing
+    /// the while in line now and then: whatever was turned away or refused, what waits is what was neither, no client waits with more
+    /// than an address may, and once the hasher is free every hash that waited is made and each place is free again, so that every
+    /// client then finds one of each kind.
     /// </summary>
     [Fact]
     public async Task Places_and_what_waits_in_them_stay_counted_alike_over_random_asks()
     {
         string[] clients = ["10.0.0.1", "10.0.0.2", "10.0.1.1", "10.1.0.1", "10.1.0.2", "192.0.2.1"];
         var random = new Random(88);
-        using var hashing = new PasswordHashing(new(1, 4, 2), Log);
+        var (clock, heldFor) = (new FakeTimeProvider(), TimeSpan.FromSeconds(16));
+        using var hashing = new PasswordHashing(new(1, 4, 2, heldFor), Log, clock);
         using var release = new ManualResetEventSlim();
         var first = await StartHeldAsync(hashing, release);
         List<(string From, bool IsKnown, Task<int> Hash)> asked = [];
@@ -198,10 +200,14 @@ public sealed class PasswordHashingTests
                 {
                 }
 
+                if (ask % 50 == 49)
+                {
+                    clock.Advance(heldFor);
+                }
+
                 var waiting = asked.Where(one => !one.Hash.IsCompleted).ToList();
                 Assert.Equal(waiting.Count, hashing.Waiting);
                 Assert.All(waiting.CountBy(one => (one.From, one.IsKnown)), client => Assert.InRange(client.Value, 1, 2));
-                Assert.All(waiting.CountBy(one => one.IsKnown), kind => Assert.InRange(kind.Value, 1, 2 * 4));
             }
         }
         finally

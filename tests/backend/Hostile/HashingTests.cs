@@ -132,7 +132,7 @@ public sealed class HashingTests : IAsyncLifetime
         var noted = new NotingHasher();
         await using var backend = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new PasswordHashing.Limits(1, 256, 16)));
+            services.Replace(ServiceDescriptor.Singleton(new PasswordHashing.Limits(1, 256, 16, TimeSpan.FromSeconds(16))));
             services.Replace(ServiceDescriptor.Singleton<IPasswordHasher<string>>(noted));
         });
         var machine = Enumerable.Range(0, Accounts).Select(account => backend.From($"127.8.{account}.1")).ToList();

@@ -22,7 +22,7 @@ public sealed class HashingTurnTests
     public async Task A_known_device_of_a_quiet_network_is_hashed_next_however_many_networks_of_known_devices_flood(
         string flooder, string honest)
     {
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
         var flood = new Flood(hashing, made, Enumerable.Range(1, Flooders)
             .Select(number => (string.Format(null, flooder, number), $"attacker{number}@example.com")));
@@ -57,7 +57,7 @@ public sealed class HashingTurnTests
     [Fact]
     public async Task A_campus_of_known_devices_is_served_next_beside_an_attackers_accounts_of_many_networks()
     {
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var attacker = Enumerable.Range(1, Flooders)
             .Select(number => (From: $"10.{number}.0.1", Account: $"attacker{number}@example.com"))
             .ToList();
@@ -102,7 +102,7 @@ public sealed class HashingTurnTests
     public async Task A_campus_that_signs_in_now_and_then_goes_before_an_attackers_accounts_signed_in_to_as_fast_as_they_are_answered()
     {
         const int Players = 16;
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
         var flood = new Flood(
             hashing, made, Enumerable.Range(1, Flooders).Select(number => ($"10.{number}.0.1", $"attacker{number}@example.com")));
@@ -160,7 +160,7 @@ public sealed class HashingTurnTests
     {
         const int Accounts = 8;
         const int Hashes = 400;
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
         var made = new Order();
         List<Task<bool>> asks = [];
@@ -233,7 +233,7 @@ public sealed class HashingTurnTests
     public async Task A_campus_that_signed_in_lately_goes_before_an_attackers_new_accounts_that_have_been_waiting()
     {
         const int Players = 16;
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var campus = Enumerable.Range(0, Players).Select(player => (From: $"10.251.{player}.1", Account: $"player{player}@example.com")).ToList();
         for (var round = 0; round < 2; round++)
         {
@@ -291,15 +291,15 @@ public sealed class HashingTurnTests
 
     /// <summary>
     /// Strangers of 200 networks of 16 bits of one /8 have had a hash each; then, the one hasher held, they fill their /8's share of the
-    /// places to wait, and 165 more asks of theirs come, each from a /16 that holds no place, which takes the place of one that holds
-    /// one; among them new devices of 11 quiet /16s of that /8 ask, one after every 15 of theirs. The places taken are the flood's,
-    /// which had hashes lately, never a new device's, which had none: each is hashed once the hasher is free. Taken in the order the
-    /// networks were remembered, a new device's place would go once those ahead of it had gone.
+    /// places to wait, and 165 more asks of theirs come, which find no place and wait in line; among them new devices of 11 quiet /16s of
+    /// that /8 ask, one after every 15 of theirs. None is turned away, and once the hasher is free the new devices' are the next 11
+    /// made, since their networks had no hash lately; the flood's, each of which had one, come after. Refused for want of a place, a
+    /// new device would have had to ask again and again; taken in the order they came, a new device would wait for the flood's.
     /// </summary>
     [Fact]
-    public async Task New_devices_waiting_beside_a_flood_of_their_own_wide_network_keep_their_places_while_its_networks_take_each_others()
+    public async Task New_devices_beside_a_flood_of_their_own_wide_network_wait_in_line_with_it_and_are_hashed_first()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var flooders = Enumerable.Range(0, 200).Select(number => $"10.{number}.0.1").ToList();
         foreach (var from in flooders)
         {
@@ -307,32 +307,32 @@ public sealed class HashingTurnTests
         }
 
         using var release = new ManualResetEventSlim();
+        var made = new Order();
         var holding = await HeldAsync(hashing, release);
-        List<Task<bool>> asks = [];
+        List<Task<bool>> asks = [], newcomers = [];
         try
         {
             var next = 0;
             for (; hashing.Waiting < 32 && next < flooders.Count; next++)
             {
-                asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => true));
+                asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => made.Add("flood")));
             }
 
-            List<Task<bool>> newcomers = [];
             for (var more = 0; more < 165; more++, next++)
             {
                 if (more % 15 == 0)
                 {
-                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => true));
+                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => made.Add("newcomer")));
                 }
 
-                asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => true));
+                asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => made.Add("flood")));
             }
 
-            Assert.Equal((32, 11), (hashing.Waiting, newcomers.Count));
-            Assert.DoesNotContain(newcomers, newcomer => newcomer.IsCompleted);
-            Assert.Contains(asks, ask => ask.IsFaulted);
+            Assert.Equal((32 + 165 + 11, 11), (hashing.Waiting, newcomers.Count));
+            Assert.DoesNotContain(asks.Concat(newcomers), ask => ask.IsCompleted);
             release.Set();
-            Assert.All(await Task.WhenAll(newcomers), Assert.True);
+            Assert.All(await Task.WhenAll(newcomers.Concat(asks)), Assert.True);
+            Assert.All(made.Snapshot()[..11], from => Assert.Equal("newcomer", from));
         }
         finally
         {
@@ -340,17 +340,15 @@ public sealed class HashingTurnTests
         }
 
         await holding;
-        await Task.WhenAll(asks.Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
     }
 
     /// <summary>
     /// Guessers from 200 networks of one wide network, 300 of them, each with three asks at once and asking again as soon as one is
-    /// turned away, more than its share of the places holds, while the one hasher is held. A newcomer of a quiet network inside the
-    /// same wide one asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking, taking each
-    /// other's places: his two wait in the one place that his network's share leaves him, it is never the one taken, since every
-    /// network of theirs has asked more lately than his, and once the hasher is free his first is the next made. Were places and turns
-    /// counted by the hashes made alone, none of which the flood has had, his second would be refused at once, and his place would go
-    /// round with theirs and be taken.
+    /// turned away, more than the places hold, while the one hasher is held. A newcomer of a quiet network inside the same wide one
+    /// asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking: none is turned away, the
+    /// asks that find no place wait in line, and once the hasher is free the newcomer's first is the next made, since every network of
+    /// theirs has asked more lately than his. Were turns counted by the hashes made alone, none of which the flood has had, his would
+    /// go round with theirs.
     /// </summary>
     [Theory]
     [InlineData("10.{0}.{1}.1", "10.240.0.1")]
@@ -361,7 +359,7 @@ public sealed class HashingTurnTests
     {
         const int Guessers = 300;
         const int Networks = 200;
-        using var hashing = new PasswordHashing(new(1, 256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
         var made = new Order();
         var holding = await HeldAsync(hashing, release);
@@ -388,7 +386,7 @@ public sealed class HashingTurnTests
             }
 
             Assert.All(newcomers, ask => Assert.False(ask?.IsCompleted ?? true));
-            Assert.Contains(asks.SelectMany(own => own), ask => ask.IsFaulted);
+            Assert.Equal((3 * Guessers) + newcomers.Length, hashing.Waiting);
             release.Set();
             Assert.All(await Task.WhenAll(newcomers!), Assert.True);
             Assert.Equal(newcomer, made.Snapshot()[0]);
@@ -411,6 +409,128 @@ public sealed class HashingTurnTests
             {
                 return null;
             }
+        }
+    }
+
+    /// <summary>
+    /// 300 guessers of 200 networks of 16 bits of 10/8 each ask again as soon as they are answered, or a second after they are turned
+    /// away, each from a fresh address of its /16 after 15 asks: about eight asks for each hash that the one hasher makes, a hash being
+    /// 40 ms of the clock. Every 50 hashes, two seconds, a newcomer asks from a fresh random address of the /8, most often inside a /16
+    /// where guessers ask too, and waits for his answer. Among 201 networks a /16's turn comes about every 200 hashes, eight seconds:
+    /// at least three quarters of the newcomers are served within a client's patience of 30 s, waiting in line when their networks hold
+    /// their share of the places, rather than turned away while their turn is still to come. The same with guessers in 200 networks of
+    /// 48 bits of the newcomers' own IPv6 network of 32.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.{1}.{2}")]
+    [InlineData("2001:db8:{0:x}:{1:x2}{2:x2}::1")]
+    public async Task Newcomers_among_guessers_of_their_own_networks_of_16_bits_who_move_to_fresh_addresses_wait_for_their_turn(string form)
+    {
+        const int Guessers = 300;
+        const int Blocks = 200;
+        const int Hashes = 2_000;
+        const int NewcomerEvery = 50;
+        const int Patience = 750;
+        const int PausedHashes = 25;
+        var step = TimeSpan.FromMilliseconds(40);
+        var clock = new FakeTimeProvider();
+        using var begun = new SemaphoreSlim(0);
+        using var next = new SemaphoreSlim(0);
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(24)), NullLogger<PasswordHashing>.Instance, clock);
+        var random = new Random(99);
+        var blocks = Enumerable.Range(0, 256).OrderBy(_ => random.Next()).ToArray();
+        var guessers = Enumerable.Range(0, Guessers).Select(number => new Guesser(blocks[number % Blocks])).ToArray();
+        List<(int Asked, Task<bool> Ask)> newcomers = [];
+        var served = 0;
+        var first = hashing.RunAsync("192.0.2.1", isKnown: false, Work);
+        try
+        {
+            for (var hash = 0; hash < Hashes; hash++)
+            {
+                await begun.WaitAsync();
+                foreach (var guesser in guessers.Where(guesser => guesser.IsDue(hash, PausedHashes)))
+                {
+                    guesser.Asked(hash, Ask(guesser.Address(form, random)));
+                }
+
+                if (hash % NewcomerEvery == 0 && hash + Patience <= Hashes)
+                {
+                    newcomers.Add((hash, Ask(string.Format(null, form, random.Next(256), random.Next(256), 1 + random.Next(254)))));
+                }
+
+                served += newcomers.Count(newcomer => newcomer.Asked + Patience == hash && newcomer.Ask.IsCompletedSuccessfully);
+
+                clock.Advance(step);
+                next.Release();
+            }
+        }
+        finally
+        {
+            next.Release(int.MaxValue / 2);
+        }
+
+        await first;
+        Assert.InRange(served, newcomers.Count * 3 / 4, newcomers.Count);
+
+        Task<bool> Ask(string from)
+        {
+            try
+            {
+                return hashing.RunAsync(from, isKnown: false, Work);
+            }
+            catch (Refusal refusal)
+            {
+                return Task.FromException<bool>(refusal);
+            }
+        }
+
+        bool Work()
+        {
+            begun.Release();
+            next.Wait();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A guesser of one network of 16 bits, or of 48, who asks again as soon as he is answered, or once a refusal's pause is over, and
+    /// moves to a fresh address of his network after every 15 asks.
+    /// </summary>
+    private sealed class Guesser(int block)
+    {
+        private const int AsksPerAddress = 15;
+
+        private Task<bool>? ask;
+        private int refusedAt = -1;
+        private int asks;
+        private (int Network, int Host) address;
+
+        /// <param name="paused">How many hashes a refusal's answer comes after.</param>
+        public bool IsDue(int hash, int paused)
+        {
+            if (ask is null || ask.IsCompletedSuccessfully)
+            {
+                return true;
+            }
+
+            if (ask.IsFaulted && refusedAt < 0)
+            {
+                refusedAt = hash;
+            }
+
+            return refusedAt >= 0 && hash >= refusedAt + paused;
+        }
+
+        public void Asked(int hash, Task<bool> next) => (ask, refusedAt) = (next, next.IsFaulted ? hash : -1);
+
+        public string Address(string form, Random random)
+        {
+            if (asks++ % AsksPerAddress == 0)
+            {
+                address = (random.Next(256), 1 + random.Next(254));
+            }
+
+            return string.Format(null, form, block, address.Network, address.Host);
         }
     }
 
