@@ -88,7 +88,7 @@ public static partial class FloodBenchmark
     private static readonly TimeSpan StrangersFor = TimeSpan.FromSeconds(60);
 
     /// <summary>How long a stranger waits for his answer, as the game's client does.</summary>
-    private static readonly TimeSpan StrangerPatience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StrangerPatience = TimeSpan.FromSeconds(20);
 
     /// <summary>Newcomers are measured against these, each on a backend of its own.</summary>
     private static readonly FloodOf[] NewcomerFloods =
