@@ -85,10 +85,10 @@ public static partial class FloodBenchmark
     private static readonly TimeSpan BetweenStrangers = TimeSpan.FromSeconds(2);
 
     /// <summary>How long the strangers keep coming.</summary>
-    private static readonly TimeSpan StrangersFor = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan StrangersFor = TimeSpan.FromSeconds(90);
 
     /// <summary>How long a stranger waits for his answer, as the game's client does.</summary>
-    private static readonly TimeSpan StrangerPatience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StrangerPatience = TimeSpan.FromSeconds(30);
 
     /// <summary>Newcomers are measured against these, each on a backend of its own.</summary>
     private static readonly FloodOf[] NewcomerFloods =

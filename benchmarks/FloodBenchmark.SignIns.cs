@@ -145,9 +145,14 @@ public static partial class FloodBenchmark
 
         return share;
 
-        static string Told(string tries, List<Outcome> outcomes) => string.Create(
-            CultureInfo.InvariantCulture,
-            $"{tries}: {outcomes.Count(outcome => outcome.Served)} of {outcomes.Count} served (slowest {outcomes.Where(outcome => outcome.Served).Select(Seconds).DefaultIfEmpty().Max():0.0} s), {outcomes.Count(outcome => outcome.Busy)} busy");
+        static string Told(string tries, List<Outcome> outcomes)
+        {
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"{tries}: {outcomes.Count(outcome => outcome.Served)} of {outcomes.Count} served (slowest {Slowest(outcome => outcome.Served):0.0} s), {outcomes.Count(outcome => outcome.Busy)} busy (slowest {Slowest(outcome => outcome.Busy):0.0} s)");
+
+            double Slowest(Func<Outcome, bool> kind) => outcomes.Where(kind).Select(Seconds).DefaultIfEmpty().Max();
+        }
     }
 
     /// <param name="from">The address that each guesser comes from, by its number.</param>

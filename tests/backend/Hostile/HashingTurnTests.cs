@@ -417,7 +417,7 @@ public sealed class HashingTurnTests
     /// away, each from a fresh address of its /16 after 15 asks: about eight asks for each hash that the one hasher makes, a hash being
     /// 40 ms of the clock. Every 50 hashes, two seconds, a newcomer asks from a fresh random address of the /8, most often inside a /16
     /// where guessers ask too, and waits for his answer. Among 201 networks a /16's turn comes about every 200 hashes, eight seconds:
-    /// at least three quarters of the newcomers are served within a client's patience of 20 s, waiting in line when their networks hold
+    /// at least three quarters of the newcomers are served within a client's patience of 30 s, waiting in line when their networks hold
     /// their share of the places, rather than turned away while their turn is still to come. The same with guessers in 200 networks of
     /// 48 bits of the newcomers' own IPv6 network of 32.
     /// </summary>
@@ -430,13 +430,13 @@ public sealed class HashingTurnTests
         const int Blocks = 200;
         const int Hashes = 2_000;
         const int NewcomerEvery = 50;
-        const int Patience = 500;
+        const int Patience = 750;
         const int PausedHashes = 25;
         var step = TimeSpan.FromMilliseconds(40);
         var clock = new FakeTimeProvider();
         using var begun = new SemaphoreSlim(0);
         using var next = new SemaphoreSlim(0);
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(18)), NullLogger<PasswordHashing>.Instance, clock);
+        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(27)), NullLogger<PasswordHashing>.Instance, clock);
         var random = new Random(99);
         var blocks = Enumerable.Range(0, 256).OrderBy(_ => random.Next()).ToArray();
         var guessers = Enumerable.Range(0, Guessers).Select(number => new Guesser(blocks[number % Blocks])).ToArray();

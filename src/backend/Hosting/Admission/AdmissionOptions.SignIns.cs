@@ -20,9 +20,9 @@ public sealed partial record AdmissionOptions
     /// <summary>
     /// How long a hash that finds no place waits in line for its networks' turn before it is turned away: one hasher makes about 25
     /// hashes a second, so among a flood's 200 networks a network's turn comes about every 8 s, and a stranger inside one of them waits
-    /// for a turn or two of it; the while covers two, and its refusal is answered before the game's client gives up at 20 s.
+    /// for a turn or two of it; the while covers three, and its refusal is answered before the game's client gives up at 30 s.
     /// </summary>
-    public TimeSpan HashesHeldFor { get; init; } = TimeSpan.FromSeconds(18);
+    public TimeSpan HashesHeldFor { get; init; } = TimeSpan.FromSeconds(27);
 
     /// <summary>
     /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it: a newcomer signs in
