@@ -213,19 +213,9 @@ public sealed class PasswordHashing : IDisposable
     }
 
     /// <summary>A hash that waits its turn, of which kind and networks, what turns it away, and what gives it up.</summary>
-    private sealed class Hash(bool isKnown, string[] path, Action run, Action refuse, CancellationToken givenUp)
+    private sealed record Hash(bool IsKnown, string[] Path, Action Run, Action Refuse, CancellationToken GivenUp)
     {
         private int passed;
-
-        public bool IsKnown => isKnown;
-
-        public string[] Path => path;
-
-        public Action Run => run;
-
-        public Action Refuse => refuse;
-
-        public CancellationToken GivenUp => givenUp;
 
         /// <summary>Whether it waits in line without a place of its own, until its turn or its while in line is over.</summary>
         public bool IsHeld { get; set; }

@@ -31,11 +31,12 @@ public sealed partial record AdmissionOptions
     public int HashesOfOneClient { get; init; } = 2;
 
     /// <summary>
-    /// How long the hashes that a network asked for, and those made while it waited, count for its turns, and for whose waiting hash is
-    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network
-    /// that signed in many players at once is level again within a minute.
+    /// How long the hashes that a network asked for, were given, or waited for count for its turns, fading to 1/e: well beyond the
+    /// 8 s or so between one network's turns among a flood's 200, so that what each of the flood's networks had lately stays well above
+    /// the few hashes that a newcomer asks for at once, and short enough that a network that signed in many players at once is level
+    /// again within a few minutes.
     /// </summary>
-    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// The least of a hash that a network's count keeps: what has faded below a hundredth of one is nothing, so that a network that
