@@ -9,9 +9,10 @@ namespace Halvoran.Backend.Accounts;
 /// that a network just served goes behind those beside it that wait, the turns go round the networks of a flood one by one, and inside
 /// a flooded network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however
 /// fresh their addresses. Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
-/// stranger's does inside a network whose share a flood holds, waits in line all the same, for a while that covers its networks' turn
-/// (<see cref="Limits.HeldFor"/>), and is turned away only once that is over: so a stranger waits for a turn that is coming rather
-/// than being refused and asking again from nowhere, and a flood's asks wait too, and ask no faster than they are served. A device that
+/// stranger's does inside a network whose share a flood holds, waits in line all the same if its client has asked for no more than a
+/// newcomer does at once, for a while that covers its networks' turn (<see cref="Limits.HeldFor"/>), and is turned away only once that
+/// is over: so a stranger waits for a turn that is coming rather than being refused, while a client that asks again and again is
+/// turned away as before and holds no connection while it waits to ask again. A device that
 /// has signed in to the account before waits in places and turns of their own, so that strangers, from however many networks they
 /// come, never keep the owner's own device waiting; and while both kinds wait, the hashers take one of each in turn. So a known device
 /// waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every new account, keep
@@ -65,7 +66,8 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="givenUp">Gives the hash up while it waits for its turn: it is cancelled at once, and never made.</param>
     /// <param name="account">The account that a known device signs in to, which its places and turns are counted by.</param>
     /// <exception cref="Refusal">
-    /// With 503 while the address waits with its bound of hashes of its kind; in the task, once a hash in line has waited its while.
+    /// With 503 while the networks of the address hold their share of the places of its kind and the address has asked for more than
+    /// its own few lately; in the task, once a hash in line has waited its while.
     /// </exception>
     public Task<T> RunAsync<T>(string from, bool isKnown, Func<T> work, CancellationToken givenUp = default, string account = "")
     {
@@ -200,7 +202,7 @@ public sealed class PasswordHashing : IDisposable
 
     /// <param name="Hashers">How many passwords are hashed at once.</param>
     /// <param name="MostWaiting">How many places for hashes of each kind, known devices' and strangers', there are in all.</param>
-    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address, in a place or in line.</param>
+    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address, in places or in line.</param>
     /// <param name="HeldFor">How long a hash that finds no place waits in line for its networks' turn before it is turned away.</param>
     public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress, TimeSpan HeldFor)
     {
@@ -241,15 +243,18 @@ public sealed class PasswordHashing : IDisposable
         public int Count => turns.Count;
 
         /// <summary>
-        /// Counts the ask for the networks' turns, and lets the hash wait in a place if there is one for it, or else in line, while its
-        /// client waits with fewer than its bound.
+        /// Counts the ask for the networks' turns, and lets the hash wait in a place if there is one for it, or else in line while its
+        /// client waits with fewer than its bound and has asked for no more than its own few and the hash made for one of them lately.
         /// </summary>
         public bool TryAdd(string[] path, Hash work)
         {
             turns.Spend(path, 1);
             if (!places.TryTake(path, 1) && !TryShare(path[^1]))
             {
-                if (turns.Find(path[^1])?.Count >= limits.MostWaitingPerAddress)
+                // A client that asked for more than its own few lately asks again and again: it is turned away, as its network's share
+                // is held, and waits out the refusal's pause without holding a connection meanwhile.
+                if (turns.Find(path[^1])?.Count >= limits.MostWaitingPerAddress
+                    || turns.SpentBy(path[^1]) > AdmissionOptions.Default.HashesOfOneClient + 1)
                 {
                     return false;
                 }

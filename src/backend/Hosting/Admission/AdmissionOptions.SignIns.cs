@@ -25,7 +25,8 @@ public sealed partial record AdmissionOptions
     public TimeSpan HashesHeldFor { get; init; } = TimeSpan.FromSeconds(27);
 
     /// <summary>
-    /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it: a newcomer signs in
+    /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it, and that it may have
+    /// asked for lately, beside one made, and still wait in line where its networks hold their share of the places: a newcomer signs in
     /// with a new device and makes an account at once.
     /// </summary>
     public int HashesOfOneClient { get; init; } = 2;
