@@ -38,6 +38,26 @@ public sealed class ManholeBarTests : EngineTest
         Assert.Equal(0.375f, bar.m_healthBar.Value, 4);
     }
 
+    // A villain's bar takes the segment frame of his most health: the first up to 1500, one more for each 250 above, the last
+    // beyond; a health at either end of its range takes the frame at that end.
+    [Theory]
+    [InlineData(long.MinValue, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(1500, 0)]
+    [InlineData(1501, 1)]
+    [InlineData(1750, 1)]
+    [InlineData(1751, 2)]
+    [InlineData(3750, 9)]
+    [InlineData(3751, 10)]
+    [InlineData(long.MaxValue, 10)]
+    public void AVillainsMostHealthPicksHisFrame(long maxHealth, int frame)
+    {
+        var frames = Enumerable.Range(0, 11).Select(index => $"frame{index}").ToArray();
+        var grunge = new SceneObject("Grunge").Add<Sprite>();
+        NewBar().With("m_villainFrames", frames).With("m_grunge", grunge).SetMyGrunge(maxHealth);
+        Assert.Equal(frames[frame], grunge.Name);
+    }
+
     // A timer of some time shows the bar and fills it over that time, then hides it; one of no time leaves it hidden.
     [Theory]
     [InlineData(2f, true)]
@@ -62,3 +82,4 @@ public sealed class ManholeBarTests : EngineTest
         Assert.False(bar.SceneObject.Active);
     }
 }
+
