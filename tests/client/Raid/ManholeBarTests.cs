@@ -83,3 +83,48 @@ public sealed class ManholeBarTests : EngineTest
     }
 }
 
+/// <summary>The look of a bar by the side of what it stands over, taken from the object's entity and its tag.</summary>
+public sealed class ManholeBarLookTests
+{
+    private const long c_lawTeam = 3;
+
+    // Objects look neutral whatever their side; of the rest, the defenders look as enemies, the law's apart, and villains apart.
+    [Theory]
+    [InlineData(eEntityType.Door, 1, "Defender", ManholeBar.Side.Neutral)]
+    [InlineData(eEntityType.VaultDoor, c_lawTeam, "Defender", ManholeBar.Side.Neutral)]
+    [InlineData(eEntityType.Melee, 1, "Attacker", ManholeBar.Side.Good)]
+    [InlineData(eEntityType.Melee, c_lawTeam, "Attacker", ManholeBar.Side.Good)]
+    [InlineData(eEntityType.Supervillain, 1, "Attacker", ManholeBar.Side.GoodVillain)]
+    [InlineData(eEntityType.Ranged, 1, "Defender", ManholeBar.Side.Enemy)]
+    [InlineData(eEntityType.Ranged, c_lawTeam, "Defender", ManholeBar.Side.Police)]
+    [InlineData(eEntityType.Supervillain, 1, "Defender", ManholeBar.Side.EnemyVillain)]
+    [InlineData(eEntityType.Supervillain, c_lawTeam, "Defender", ManholeBar.Side.Korvex)]
+    public void TheBarLooksAsTheSideOfWhatItStandsOver(eEntityType type, long team, string tag, ManholeBar.Side side)
+    {
+        using var host = new ScreenHost();
+        var entity = host.StandHideout((GameConstants.Garage, 1, 1)).Entity(1);
+        Assert.NotNull(entity.Variables.SetLong((uint)EntityVariableToken.type, (long)type));
+        Assert.NotNull(entity.Variables.SetLong(HashFunction.ComputeStrHash("team"), team));
+        var look = entity.GetSceneObject()!;
+        look.Tag = tag;
+        var bar = new SceneObject("ManholeBar");
+        var (fill, empty) = (new SceneObject("Fill", bar.Transform).Add<Sprite>(), new SceneObject("Empty", bar.Transform).Add<Sprite>());
+        bar.Add<ManholeBar>().With("m_healthBar", new SceneObject("Bar", bar.Transform).Add<ProgressBar>())
+            .With("m_foreground", fill).With("m_background", empty)
+            .With("m_looks", Enum.GetValues<ManholeBar.Side>().ToDictionary(each => each, Look))
+            .AssocatedSceneObject = look;
+        Assert.Equal(($"{side}Fill", $"{side}Empty"), (fill.Name, empty.Name));
+    }
+
+    // A layout's look of one side: its sprites named after the side.
+    private static ManholeBar.Look Look(ManholeBar.Side i_side)
+    {
+        var look = new ManholeBar.Look();
+        foreach (var member in AuthoredMember.Of(typeof(ManholeBar.Look)))
+        {
+            member.SetValue(look, $"{i_side}{member.Name}");
+        }
+
+        return look;
+    }
+}
