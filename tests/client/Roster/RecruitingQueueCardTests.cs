@@ -26,21 +26,25 @@ public sealed class RecruitingQueueCardTests
     }
 
     // A thug who is due is seated as his card counts him in, and the next of the run is due 5 seconds after him; a rush brings in the
-    // rest, and the card goes with the last.
+    // rest, each told to the panel by his kind, and the card goes with the last.
     [Fact]
     public void EachThugFinishedIsSeatedAndTheRunLeavesWithItsLast()
     {
         using var host = new ScreenHost(profile: profile =>
             profile.Upgrades.AddPendingUpgrade(profile.Utc, UpgradeType.Roster, AttackerType.Rifleman, 2, 10, Garage));
         var card = Card(host, thugs: 3, dueIn: 2);
+        var told = new List<string>();
+        card.OnBuildCompleted += told.Add;
 
         host.Session.PlayerProfile.Utc += 2;
         card.HandleFinishBuilding();
         Assert.Equal((2L, 10f, 1), (card.NumThugs, card.TotalTimeRemaining, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Rifleman, Garage)));
+        Assert.Equal([Rifleman], told);
         Assert.True(card.SceneObject.Active);
 
         card.CompleteAll();
         Assert.Equal((0L, false, false), (card.NumThugs, card.Running, card.SceneObject.Active));
+        Assert.Equal([Rifleman, Rifleman, Rifleman], told);
         host.WaitFrames(2);
         Assert.False(card.IsAlive());
     }

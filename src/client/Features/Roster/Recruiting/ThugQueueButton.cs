@@ -9,6 +9,8 @@ public sealed class ThugQueueButton : ThugBuildButton
 
     private bool m_scaledUp;
 
+    public event Action<string>? OnBuildCompleted;
+
     public bool Running { get; set; }
 
     /// <summary>When the next thug of the run is ready.</summary>
@@ -27,6 +29,7 @@ public sealed class ThugQueueButton : ThugBuildButton
         PersistenceModel.Required.ProcessRosterRecruitment();
         FinishedUtc += (long)TimePerThug;
         DropOne();
+        OnBuildCompleted?.Invoke(EntityDefinitionName);
     }
 
     public void CompleteAll()

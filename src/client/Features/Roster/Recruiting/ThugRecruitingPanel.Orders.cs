@@ -170,6 +170,14 @@ public sealed partial class ThugRecruitingPanel
         SetVanText();
     }
 
+    private void OnBuildCompleted(string i_definition)
+    {
+        // The queue's card has seated the due thug already.
+        Persistence.ProcessRosterRecruitment();
+        Recount(i_definition);
+        RefreshVanPanel();
+    }
+
     private void OnQueueMinusButtonPressed(ThugQueueButton i_entry)
     {
         i_entry.OnMinusButtonPressed();

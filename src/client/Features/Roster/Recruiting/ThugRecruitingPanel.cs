@@ -167,6 +167,7 @@ public sealed partial class ThugRecruitingPanel : SubscribingBehavior
         entry.TimePerThug = ThugFigures.Of(entry.ThugType).RecruitmentTime;
         entry.FinishedUtc = i_firstFinishUtc;
         entry.Running = true;
+        entry.OnBuildCompleted += OnBuildCompleted;
         entry.MinusClick.Set(() => OnQueueMinusButtonPressed(entry));
         m_queueButtons.Add(entry);
     }
