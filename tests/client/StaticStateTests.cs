@@ -18,8 +18,7 @@ public sealed class StaticStateTests
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Lazy<List<Assembly>> Assemblies = new(() => GamesAssemblies(
-        "Halvoran.Client", "Halvoran.Rendering", "Halvoran.Backend"));
+    private static readonly Lazy<List<Assembly>> Assemblies = new(() => GamesAssemblies("Halvoran.Desktop", "Halvoran.Backend"));
 
     /// <summary>
     /// What is the same for every launch, or outlives one on purpose, with why, each field by its path: its class's name and its own,
@@ -156,14 +155,14 @@ public sealed class StaticStateTests
             ["Caldrix.Halvoran.GameShared.Raid.RaidCommand.Retreat"]),
         ("each bad key's report, made once in the process and for so many keys at most, so that a table read again and again floods no log",
             ["Caldrix.Halvoran.GameShared.Missions.MapDataUtils.s_reportedBadKeys"]),
-        ("the logic of each kind of currency cap, and the handler of each kind of cheat, which hold only their kind, in tables that nothing adds to",
+        ("the logic of each currency cap and the handler of each cheat, which hold only their kind, in tables that nothing adds to",
             ["Caldrix.Halvoran.GameShared.StaticData.Currency.CurrencyCapLogicFactory.s_currencyCapLogic",
             "Caldrix.Halvoran.GameShared.BaseModeOperations.ProfileCheat_BaseModeOp.m_cheatHandlers"]),
         ("the logging library's levels, which never change",
             ["Caldrix.Logging.LogFramework.LogFrameworkUtils.Levels"]),
         ("a profiler that only a test puts in, for its own span",
             ["Simulation.SimProfiler.sm_Logger"]),
-        ("tables written out in the code, whose items nothing writes",
+        ("tables made once in the code, whose items nothing writes",
             ["Caldrix.Halvoran.GameShared.ScoutData.DistributionInformationByCurrency",
             "Caldrix.Halvoran.GameShared.Raid.ScriptedAttacker.s_vanguard",
             "Caldrix.Halvoran.GameShared.Raid.ScriptedAttacker.s_rearguard",
@@ -226,11 +225,11 @@ public sealed class StaticStateTests
         var before = records.ToDictionary(static record => record, static record => record.GetValue(null));
         new GameEngine().Dispose();
 
-        List<string> kept = [.. records.Where(record => record.GetValue(null) is var now && (now is null || now == before[record])).Select(Path)];
+        List<string> kept = [.. records.Where(record => record.GetValue(null) is not { } now || now == before[record]).Select(Path)];
         Assert.True(records.Count > 0 && kept.Count == 0, $"Still the record of the launch before:\n{string.Join('\n', kept)}");
     }
 
-
+    /// <summary>Each kind of static that would outlive its launch unseen, and each kind that is sound.</summary>
     [Fact]
     public void ItNamesEachKindOfStaticThatALaunchCanChange()
     {
@@ -245,8 +244,8 @@ public sealed class StaticStateTests
     private static FieldInfo Closed(FieldInfo field)
     {
         var owner = field.DeclaringType!;
-        var bounds = owner.GetGenericArguments()
-            .Select(static parameter => parameter.GetGenericParameterConstraints().FirstOrDefault(static bound => !bound.IsInterface) ?? typeof(object));
+        var bounds = owner.GetGenericArguments().Select(static parameter =>
+            parameter.GetGenericParameterConstraints().FirstOrDefault(static bound => !bound.IsInterface) ?? typeof(object));
         return owner.MakeGenericType([.. bounds]).GetField(field.Name, Declared | BindingFlags.Static)!;
     }
 
@@ -276,7 +275,7 @@ public sealed class StaticStateTests
     /// <summary>Why the field would outlive its launch, or null if it would not.</summary>
     private static string? Leak(FieldInfo field)
     {
-        var path = $"{field.DeclaringType}.{field.Name}";
+        var path = Path(field);
         if (IsLaunchRecord(field.FieldType, field.DeclaringType!))
         {
             return null;
