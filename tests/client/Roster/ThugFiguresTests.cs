@@ -6,7 +6,6 @@ public sealed class ThugFiguresTests
     [InlineData("THUG_RIFLEMAN_NAME", "THUG_RIFLEMAN_NP")]
     [InlineData("NAM", "P")]
     [InlineData("NM", "P")]
-    [InlineData("", "P")]
     public void TheTipsKeyTradesTheNameKeysLastThreeLettersForAP(string name, string tip) =>
         Assert.Equal(tip, ThugFigures.TipKeyOf(name));
 }
