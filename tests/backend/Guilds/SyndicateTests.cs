@@ -66,8 +66,9 @@ public sealed class SyndicateTests : CityTest
         Assert.Equal(1, items.OfType<SyndicateItemRequestEffectProvider>().Single().Amount);
         Assert.Equal([(2, 3)], items.OfType<SyndicateItemDonatedEffectProvider>().Select(given => (given.Amount, given.m_thugLevel)));
         Assert.Empty(Status(outsider, asker.Id));
-        var events = (await donor.Activity()).Events.OfType<GameEvent>().Select(entry => (entry.Subtype, entry.ActorID, entry.SubjectID));
-        Assert.Equal([("TroopRequest", asker.Id, asker.Id), ("TroopDonation", donor.Id, asker.Id)], events);
+        var events = (await donor.Activity()).Events.OfType<GameEvent>()
+            .Select(entry => (entry.Subtype, entry.ActorID, entry.SubjectID, Thugs: string.Join(",", entry.Thugs ?? [])));
+        Assert.Equal([("TroopRequest", asker.Id, asker.Id, ""), ("TroopDonation", donor.Id, asker.Id, "[Rifleman, 2]")], events);
 
         Backend.Clock.Advance(TimeSpan.FromMinutes(21));
         Assert.True(AskForRiflemen(asker, 4));

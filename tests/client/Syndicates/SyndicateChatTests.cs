@@ -39,6 +39,24 @@ public sealed class SyndicateChatTests
         Assert.Equal(line.Length == 0 ? [] : [line], Lines(world.Host));
     }
 
+    /// <summary>
+    /// A donation says which thugs and how many, and tells the player whom they went to that they wait for his next raid; a kind that
+    /// the game does not know is left out, and a donation that names none says only that thugs were sent.
+    /// </summary>
+    [Theory]
+    [InlineData("Nico", """{"Punk":2,"Breaker":1}""", "Vic sent Nico Punk ×2, Breaker ×1")]
+    [InlineData("Me", """{"Punk":3}""", "Vic sent you Punk ×3, for your next raid")]
+    [InlineData("Me", """{"Drone":3}""", "Vic sent you thugs")]
+    [InlineData("Me", null, "Vic sent you thugs")]
+    public void ADonationSaysWhichThugsAndHowMany(string subject, string? thugs, string line)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopDonation", "Vic", subject, "", i_thugs: thugs)));
+        world.Host.WaitFrames(40);
+
+        Assert.Equal([line], Lines(world.Host));
+    }
+
     [Fact]
     public void ChatIsSignedWithTheWritersRankAndTheFeedsThatCameBeforeTheChatOpenedAreShownInTimeOrder()
     {
@@ -320,24 +338,31 @@ public sealed class SyndicateChatTests
         Assert.Equal(shown, Lines(world.Host).Contains("Tess asks to join"));
     }
 
-    /// <summary>A request for thugs shows while some are still wanted; the player's own has no donate button.</summary>
+    /// <summary>
+    /// A request for thugs shows while some are still wanted; the player's own has no donate button. One that has been met says so and
+    /// offers no donation; one with nothing asked or given is gone.
+    /// </summary>
     [Theory]
-    [InlineData("Nico", 3, true, true)]
-    [InlineData("Nico", 0, false, false)]
-    [InlineData("Me", 2, true, false)]
-    public void ARequestForThugsShowsWhileThugsAreWanted(string requester, int wanted, bool shown, bool donates)
+    [InlineData("Nico", 3, 0, "Thugs still wanted: 3 of 3", true)]
+    [InlineData("Nico", 0, 2, "Request met: all 2 thugs given", false)]
+    [InlineData("Nico", 0, 0, null, false)]
+    [InlineData("Me", 2, 1, "Thugs still wanted: 2 of 3", false)]
+    [InlineData("Me", 0, 4, "Request met: all 4 thugs given", false)]
+    public void ARequestForThugsSaysWhatIsStillWantedOrThatItIsMet(string requester, int wanted, int given, string? said, bool donates)
     {
         using var world = Open(GuildRank.MEMBER);
         world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", requester, requester, "")));
         world.Host.WaitFrames(40);
         var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]);
         Assert.Equal(requester == "Me" ? world.Me : Nico, status.SubjectPlayerGuid);
-        status.OnReply!(new InventoryBaseModeOp_Reply(
-            wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : []));
+        IEnumerable<IEffectsProvider> missing = wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : [];
+        IEnumerable<IEffectsProvider> donated = given > 0 ? [new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = given }] : [];
+        status.OnReply!(new InventoryBaseModeOp_Reply([.. missing, .. donated]));
         world.Host.WaitFrames(2);
 
-        Assert.Equal(shown, Lines(world.Host).Count == 1);
+        Assert.Equal(said, ShownLines(world.Host).Select(line => TextOf(line, "Text")).SingleOrDefault());
         Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
+        Assert.Equal(wanted > 0, world.Host.Find(Table).Transform.FindDeep("Bar")?.SceneObject.ActiveInScene == true);
     }
 
     /// <summary>
@@ -565,11 +590,14 @@ public sealed class SyndicateChatTests
         $$"""{"data":{"type":"plaintext","player_id":"{{i_player}}","message":"{{i_message}}"},"created":"2026-03-02T{{i_at}}:00Z"}""";
 
     /// <summary>An entry of the activity feed; a game's entry is written "game:" and its subtype.</summary>
-    private static string Activity(SyndicateWorld i_world, string i_type, string i_actor, string i_subject, string i_value, string i_at = "11:00")
+    /// <param name="i_thugs">The thugs that a game's entry names, as the object of kinds and counts that the backend writes.</param>
+    private static string Activity(
+        SyndicateWorld i_world, string i_type, string i_actor, string i_subject, string i_value, string i_at = "11:00", string? i_thugs = null)
     {
         var (type, subtype) = i_type.StartsWith("game:", StringComparison.Ordinal) ? ("game", i_type[5..]) : (i_type, "");
+        var thugs = i_thugs is null ? "" : $",\"thugs\":{i_thugs}";
         return $$"""
-            {"data":{"type":"{{type}}","subtype":"{{subtype}}","actor_id":"{{Player(i_world, i_actor)}}","subject_id":"{{Player(i_world, i_subject)}}","value":"{{i_value}}"},"created":"2026-03-02T{{i_at}}:00Z"}
+            {"data":{"type":"{{type}}","subtype":"{{subtype}}","actor_id":"{{Player(i_world, i_actor)}}","subject_id":"{{Player(i_world, i_subject)}}","value":"{{i_value}}"{{thugs}}},"created":"2026-03-02T{{i_at}}:00Z"}
             """;
     }
 

@@ -52,13 +52,22 @@ public sealed partial class ChatUI
             UpdateRankEvent update => Line(ChatLineType.RankChange, update.Member, update.Updater, update.Rank.ToString()),
             UpdateLeaderEvent update => Line(ChatLineType.LeaderChange, update.Leader, update.Updater),
             GameEvent { Subtype: "TroopRequest" } request => Line(ChatLineType.TroopRequest, request.EventCreator, request.EventCreator),
-            GameEvent { Subtype: "TroopDonation" } gift => Line(ChatLineType.TroopDonation, gift.SubjectID, gift.EventCreator),
+            GameEvent { Subtype: "TroopDonation" } gift =>
+                Line(ChatLineType.TroopDonation, gift.SubjectID, gift.EventCreator, ThugsOf(gift.Thugs)),
             _ => null,
         };
 
         ChatLineInfo Line(ChatLineType type, Guid target, Guid actor, string? message = null) =>
             LineOf(i_page, i_event, type, target, actor, message);
     }
+
+    /// <summary>The thugs of a donation, as "Punk ×2, Breaker ×1"; empty for one that names none, as older donations do.</summary>
+    internal static string ThugsOf(Dictionary<string, int>? i_thugs) => string.Join(
+        ", ",
+        (i_thugs ?? []).Select(thug => Enum.TryParse<AttackerType>(thug.Key, ignoreCase: true, out var type) && thug.Value > 0
+                ? Localization.Format("UI_CHAT_THUGS_OF_KIND", Localization.Get(ThugFigures.Of(type).NameKey), thug.Value)
+                : null)
+            .OfType<string>());
 
     /// <summary>Starts the log with the pages that came before it, as soon as the members' ranks are known.</summary>
     private void CheckForInitialChatlog()

@@ -77,7 +77,7 @@ public sealed partial class ChatUI
         {
             ChatLineType.Chat => AddSignedLine(isAboutMe ? m_template_Syndicate_ChatPlayer : m_template_Syndicate_Chat, i_info),
             ChatLineType.TroopRequest => AddTroopRequest(i_info),
-            ChatLineType.TroopDonation => AddNews(good, isAboutMe ? "UI_CHAT_TROOPSDONATEDTOYOU" : "UI_CHAT_TROOPSDONATED", actor, target),
+            ChatLineType.TroopDonation => AddNews(good, DonationKey(isAboutMe, i_info.message), actor, target, i_info.message),
             ChatLineType.MemberJoin => AddNews(good, "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
             ChatLineType.MemberLeave when i_info.targetID == i_info.actorID => AddNews(bad, "UI_CHAT_MEMBERLEFTSYNDICATE", target),
             ChatLineType.MemberLeave => AddNews(bad, "UI_CHAT_MEMBERKICKEDSYNDICATE", target, actor),
@@ -91,6 +91,15 @@ public sealed partial class ChatUI
             _ => null,
         };
     }
+
+    /// <summary>A donation that names its thugs says which and how many, and to the player that they wait for his next raid.</summary>
+    private static string DonationKey(bool i_isToMe, string i_thugs) => (i_isToMe, i_thugs.Length > 0) switch
+    {
+        (true, true) => "UI_CHAT_TROOPSDONATEDTOYOU_LIST",
+        (true, false) => "UI_CHAT_TROOPSDONATEDTOYOU",
+        (false, true) => "UI_CHAT_TROOPSDONATED_LIST",
+        (false, false) => "UI_CHAT_TROOPSDONATED",
+    };
 
     private ChatLine AddSignedLine(ChatLine i_template, ChatLineInfo i_info)
     {
