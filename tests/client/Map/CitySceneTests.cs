@@ -580,9 +580,10 @@ public sealed class CitySceneTests
         Assert.Equal(refusal is null ? "17" : "10", city.Host.Read("MissionTimer/RushButton/Label"));
     }
 
-    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together.
+    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together, and says
+    // what they are.
     [Theory]
-    [InlineData(true, "Next job in\n16m 40s (5 tickets)")]
+    [InlineData(true, "Next job in\n16m 40s (5 tickets: each job that comes takes one)")]
     [InlineData(false, "Next job in\n16m 40s")]
     public void TheDevelopersCountdownCountsTheMapsTickets(bool developer, string shown)
     {

@@ -483,7 +483,10 @@ public sealed class SyndicateChatTests
         Assert.True(world.Host.Find($"{Chat}/RequestButton").Require<Button>().Interactable);
     }
 
-    /// <summary>The chat opens on the syndicate's message of the day, when it has one.</summary>
+    /// <summary>
+    /// The chat opens on the syndicate's message of the day, when it has one. When it was written is not known, so it shows no time,
+    /// which would be each member's own moment of opening the chat; its change in the feed shows the change's time.
+    /// </summary>
     [Theory]
     [InlineData("Meet at nine", 1)]
     [InlineData(null, 0)]
@@ -495,8 +498,12 @@ public sealed class SyndicateChatTests
         Assert.Equal(lines, shown.Count);
         if (motd is not null)
         {
-            Assert.Equal((motd, "Associate "), (TextOf(shown[0], "Message"), TextOf(shown[0], "MemberName")));
+            Assert.Equal((motd, "Associate ", ""), (TextOf(shown[0], "Message"), TextOf(shown[0], "MemberName"), TextOf(shown[0], "Timestamp")));
         }
+
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.UpdateMOTD", "Vic", "Vic", "Meet at ten")));
+        world.Host.WaitFrames(40);
+        Assert.NotEqual("", TextOf(ShownLines(world.Host).Single(line => TextOf(line, "Message") == "Meet at ten"), "Timestamp"));
     }
 
     /// <summary>A request for thugs made from the chat is sent for the player's own syndicate.</summary>

@@ -80,7 +80,9 @@ public sealed partial class ChatUI
         receivedInitialChatLog = true;
         Syndicates.GetPastActvityEvents().ToList().ForEach(OnActivityReceived);
         Syndicates.GetPastChatEvents().ToList().ForEach(OnChatReceived);
-        QueueChatLine(OwnLine(ChatLineType.motd, Syndicates.Guild.MOTD, ""));
+        // The message that stands, when no change to it is in the feed: when it was written is not known, so it shows no time, which
+        // would differ from one member's screen to another's.
+        QueueChatLine(OwnLine(ChatLineType.motd, Syndicates.Guild.MOTD, "") with { isDated = false });
     }
 
     private void OnChatReceived(FeedResult<PlayerMetadata> i_page)
@@ -126,7 +128,10 @@ public sealed partial class ChatUI
         }
     }
 
-    /// <summary>What the actor did to the target, whose name is <paramref name="playerName"/>, and when in universal time.</summary>
+    /// <summary>
+    /// What the actor did to the target, whose name is <paramref name="playerName"/>, and when in universal time; a line that is not
+    /// <paramref name="isDated"/> shows no time.
+    /// </summary>
     private sealed record ChatLineInfo(
         ChatLineType messageType,
         Guid targetID,
@@ -136,5 +141,6 @@ public sealed partial class ChatUI
         string actorName,
         string message,
         int level = 0,
-        int dominance = 0);
+        int dominance = 0,
+        bool isDated = true);
 }

@@ -49,7 +49,7 @@ public sealed partial class ChatUI
         }
 
         line.SetMessage(i_info.message);
-        line.SetTimestamp(i_info.created);
+        line.SetTimestamp(i_info.created, i_info.isDated);
         line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
 
         // A replayed log brings all activity before all chat, so the first line to have come may be a recent one.
