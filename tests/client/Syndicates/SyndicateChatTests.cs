@@ -57,6 +57,42 @@ public sealed class SyndicateChatTests
         Assert.Equal([line], Lines(world.Host));
     }
 
+    /// <summary>
+    /// A donation that the game's closing left unanswered is told as not sent when the chat next opens, unless the feed shows it, by the
+    /// player to that member, from its moment on; either way it is told once. A feed that has not come yet is waited for.
+    /// </summary>
+    [Theory]
+    [InlineData("Me", "Nico", "11:00", false, false)]
+    [InlineData("Me", "Nico", "11:00", true, false)]
+    [InlineData("Me", "Nico", "10:30", false, true)]
+    [InlineData("Me", "Rosa", "11:00", false, true)]
+    [InlineData("Vic", "Nico", "11:00", false, true)]
+    [InlineData(null, null, null, true, true)]
+    public void ADonationCutOffByTheGamesClosingIsToldAsNotSent(string? donor, string? recipient, string? at, bool feedComesLater, bool told)
+    {
+        const string NotSent = "Your donation to Nico, Punk ×2, was not sent: the game closed before it went. The thugs are still yours.";
+        using var world = Open(GuildRank.MEMBER, before: world =>
+        {
+            DonationInFlight.Keep(Nico, new() { ["Punk"] = 2 }, new DateTime(2026, 3, 2, 11, 0, 0, DateTimeKind.Utc));
+            if (!feedComesLater)
+            {
+                world.Service.SendActivity(Page(world, FeedOf(world)));
+            }
+        });
+        if (feedComesLater)
+        {
+            world.Service.SendActivity(Page(world, FeedOf(world)));
+            world.Host.WaitFrames(40);
+        }
+
+        Assert.Equal(told, Lines(world.Host).Contains(NotSent));
+        Assert.Null(DonationInFlight.Find());
+
+        string[] FeedOf(SyndicateWorld i_world) => donor is null
+            ? [Activity(i_world, "game:TroopRequest", "Nico", "Nico", "", "10:00")]
+            : [Activity(i_world, "game:TroopRequest", "Nico", "Nico", "", "10:00"), Activity(i_world, "game:TroopDonation", donor, recipient!, "", at!)];
+    }
+
     [Fact]
     public void ChatIsSignedWithTheWritersRankAndTheFeedsThatCameBeforeTheChatOpenedAreShownInTimeOrder()
     {

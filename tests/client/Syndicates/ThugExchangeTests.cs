@@ -225,7 +225,10 @@ public sealed class ThugExchangeTests
         }
     }
 
-    /// <summary>A donation that the server turns down all the same says why and leaves the thugs with the donor.</summary>
+    /// <summary>
+    /// A donation that the server turns down all the same says why and leaves the thugs with the donor. Until it is answered the device
+    /// keeps it, with its member and thugs, for the game's next opening should the game close first; an answer of any kind ends that.
+    /// </summary>
     [Fact]
     public void ARefusedDonationSaysWhyAndTheThugsStay()
     {
@@ -234,8 +237,11 @@ public sealed class ThugExchangeTests
         Tap(host, "+P+P");
         var donation = Donate(host, wanted);
         Assert.Equal(1, host.Session.PlayerProfile.Roster.GetAttackerCountForType(AttackerType.Punk));
+        var kept = DonationInFlight.Find();
+        Assert.Equal((Requester, "Punk=2"), (kept?.Recipient, string.Join(",", kept?.Thugs.Select(thug => $"{thug.Key}={thug.Value}") ?? [])));
 
         donation.OnReply!(new SyndicateDonation_Reply(false));
+        Assert.Null(DonationInFlight.Find());
         host.WaitFrames();
         Assert.Equal(("Others got there first. Your thugs stay with you", false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
         Assert.Equal(3, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Punk, 7));

@@ -88,6 +88,7 @@ public sealed partial class ChatUI
             ChatLineType.LeaderChange => AddNews(good, "UI_CHAT_LEADERCHANGE", actor, target),
             ChatLineType.Petition => AddPetition(i_info),
             ChatLineType.motd when i_info.message != m_MOTD_cached => AddMotd(i_info),
+            ChatLineType.DonationCutOff => AddNews(bad, "UI_CHAT_DONATION_NOT_SENT", target, i_info.message),
             _ => null,
         };
     }
