@@ -17,9 +17,13 @@ public sealed class SyndicateChatTests
 
     private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25);
 
+    // A gang that the computer plays.
+    private static readonly Guid Mole = Id(0xb5);
+
     /// <summary>An entry of the activity feed by its type, actor and subject, and the line that it makes; none for an empty text.</summary>
     [Theory]
     [InlineData("RNQ.JoinGuild", "Vic", "Nico", "", "Nico joined the syndicate")]
+    [InlineData("RNQ.JoinGuild", "Vic", "Mole", "", "Velvet Moles joined the syndicate: a gang that the computer plays, which lends thugs")]
     [InlineData("RNQ.LeaveGuild", "Nico", "Nico", "", "Nico left the syndicate")]
     [InlineData("RNQ.LeaveGuild", "Vic", "Nico", "", "Nico was kicked out by Vic")]
     [InlineData("RNQ.UpdateRank", "Vic", "Nico", "OFFICER", "Vic promoted Nico to Underboss")]
@@ -307,23 +311,31 @@ public sealed class SyndicateChatTests
         Assert.All(controls, control => Assert.False(plate.Overlaps(host.Find(control).Require<WidgetBox>().ScreenRect), $"The notice covers {control}."));
     }
 
-    /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>
+    /// <summary>
+    /// A petition to a private syndicate waits for a boss or an underboss, who see its player's figures, and whether the computer plays
+    /// the gang.
+    /// </summary>
     [Theory]
-    [InlineData(GuildRank.LEADER, "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred))]
-    [InlineData(GuildRank.OFFICER, "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred))]
-    public void APetitionIsAnsweredByABossOrAnUnderbossAndThenGoes(GuildRank rank, string button, string call)
+    [InlineData(GuildRank.LEADER, "Tess", "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred), "Tess asks to join")]
+    [InlineData(GuildRank.OFFICER, "Tess", "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred), "Tess asks to join")]
+    [InlineData(
+        GuildRank.LEADER, "Mole", "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred),
+        "Velvet Moles asks to join: a gang that the computer plays, which lends thugs")]
+    public void APetitionIsAnsweredByABossOrAnUnderbossAndThenGoes(GuildRank rank, string applicant, string button, string call, string said)
     {
         using var world = Open(rank, Guild.GuildType.PRIVATE);
-        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "")));
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", applicant, applicant, "")));
         world.Host.WaitFrames(40);
-        Assert.Equal(["Tess asks to join"], Lines(world.Host));
+        Assert.Equal([said], Lines(world.Host));
         var line = LinePath(world.Host, 0);
         Assert.Equal(("9", "700"), (world.Host.Read($"{line}/Level/Label"), world.Host.Read($"{line}/Dominance/Label")));
 
         world.Host.Click($"{line}/{button}");
         world.Host.WaitFrames(2);
         var (sentCall, request) = world.Service.Asked[^1];
-        Assert.Equal((call, Tess, world.Me, Foxes.Id), (sentCall, ((GuildRequest)request).PlayerId, ((GuildRequest)request).RequestedByPlayerId, ((GuildRequest)request).GuildId));
+        Assert.Equal(
+            (call, Player(world, applicant), world.Me, Foxes.Id),
+            (sentCall, ((GuildRequest)request).PlayerId, ((GuildRequest)request).RequestedByPlayerId, ((GuildRequest)request).GuildId));
         Assert.Empty(Lines(world.Host));
     }
 
@@ -625,7 +637,8 @@ public sealed class SyndicateChatTests
           "{{{Vic}}}":{"name":"Vic","player_level":31,"elo_rating":1500},
           "{{{Rosa}}}":{"name":"Rosa","player_level":18,"elo_rating":2100},
           "{{{Nico}}}":{"name":"Nico","player_level":7,"elo_rating":900},
-          "{{{Tess}}}":{"name":"Tess","player_level":9,"elo_rating":700}
+          "{{{Tess}}}":{"name":"Tess","player_level":9,"elo_rating":700},
+          "{{{Mole}}}":{"name":"Velvet Moles","player_level":9,"elo_rating":700,"is_computer":true}
         }}
         """;
 
@@ -650,6 +663,7 @@ public sealed class SyndicateChatTests
         "Vic" => Vic,
         "Rosa" => Rosa,
         "Nico" => Nico,
+        "Mole" => Mole,
         _ => Tess,
     };
 

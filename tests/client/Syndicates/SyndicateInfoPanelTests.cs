@@ -18,11 +18,13 @@ public sealed class SyndicateInfoPanelTests
 
     private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25), Crows = Syndicate(0xf2, "Crow's <b>Nest</b>", 4, Guild.GuildType.PRIVATE);
 
+    /// <summary>A gang that the computer plays says so in its row.</summary>
     [Fact]
     public void AnotherSyndicateListsItsMembersByRankThenScoreWithTheirFiguresAndTheirSum()
     {
         var tess = Member(Tess, GuildRank.MEMBER, "Tess", 40, 3);
         tess.Metadata.Remove("villain");
+        tess.Metadata["is_computer"] = "true";
         using var world = Open(world => world.Service.Add(
             Foxes, Member(Nico, GuildRank.MEMBER, "Nico", 900, 7), Member(Vic, GuildRank.LEADER, "Vic", 1500, 31),
             Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), tess));
@@ -33,7 +35,7 @@ public sealed class SyndicateInfoPanelTests
             (host.Read($"{Panel}/Title"), host.Read($"{Panel}/Type"), host.Read($"{Panel}/Members/Label"), host.Read($"{Panel}/Dominance/Label"),
                 host.Read($"{Panel}/Identifier")));
         Assert.Equal(
-            ["1. Vic Boss 31 1500", "2. Rosa Underboss 18 2100", "3. Nico Associate 7 900", "4. Tess Associate 3 40"],
+            ["1. Vic Boss 31 1500", "2. Rosa Underboss 18 2100", "3. Nico Associate 7 900", "4. Tess Associate, played by the computer 3 40"],
             Rows(host));
         Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
         Assert.False(host.Sees($"{Panel}/MembersUnavailable"));

@@ -13,6 +13,9 @@ internal static class SyndicateDisplay
 
     public static string Detail(this GuildMember i_member, string i_key) => i_member.Metadata.GetValueOrDefault(i_key) ?? "";
 
+    /// <summary>Whether the computer plays the member's gang.</summary>
+    public static bool IsComputer(this GuildMember i_member) => i_member.Detail("is_computer") == "true";
+
     public static long Dominance(this GuildMember i_member) =>
         long.TryParse(i_member.Detail("elo_rating"), CultureInfo.InvariantCulture, out var rating) ? rating : 0;
 

@@ -48,9 +48,12 @@ public sealed partial class ChatUI
     {
         return i_event switch
         {
-            JoinedEvent joined => Line(ChatLineType.MemberJoin, joined.Member, joined.Accepter),
+            JoinedEvent joined => Line(ChatLineType.MemberJoin, joined.Member, joined.Accepter) with
+            {
+                isComputer = i_page.Metadata?.GetValueOrDefault(joined.Member)?.IsComputer == true,
+            },
             NewPetitionEvent { RequestingPlayer: var applicant } when i_page.Metadata?.GetValueOrDefault(applicant) is { } data =>
-                Line(ChatLineType.Petition, applicant, applicant) with { level = data.Level, dominance = data.Rating },
+                Line(ChatLineType.Petition, applicant, applicant) with { level = data.Level, dominance = data.Rating, isComputer = data.IsComputer },
             UpdateMOTDEvent update => Line(ChatLineType.motd, update.Updater, update.Updater, update.MOTD),
             LeaveEvent left => Line(ChatLineType.MemberLeave, left.Member, left.KickedBy),
             UpdateRankEvent update => Line(ChatLineType.RankChange, update.Member, update.Updater, update.Rank.ToString()),
@@ -169,7 +172,7 @@ public sealed partial class ChatUI
 
     /// <summary>
     /// What the actor did to the target, whose name is <paramref name="playerName"/>, and when in universal time; a line that is not
-    /// <paramref name="isDated"/> shows no time.
+    /// <paramref name="isDated"/> shows no time. <paramref name="isComputer"/> tells of a target whose gang the computer plays.
     /// </summary>
     private sealed record ChatLineInfo(
         ChatLineType messageType,
@@ -181,5 +184,6 @@ public sealed partial class ChatUI
         string message,
         int level = 0,
         int dominance = 0,
-        bool isDated = true);
+        bool isDated = true,
+        bool isComputer = false);
 }

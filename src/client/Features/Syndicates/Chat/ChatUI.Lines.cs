@@ -78,7 +78,8 @@ public sealed partial class ChatUI
             ChatLineType.Chat => AddSignedLine(isAboutMe ? m_template_Syndicate_ChatPlayer : m_template_Syndicate_Chat, i_info),
             ChatLineType.TroopRequest => AddTroopRequest(i_info),
             ChatLineType.TroopDonation => AddNews(good, DonationKey(isAboutMe, i_info.message), actor, target, i_info.message),
-            ChatLineType.MemberJoin => AddNews(good, "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
+            ChatLineType.MemberJoin =>
+                AddNews(good, i_info.isComputer ? "UI_CHAT_COMPUTERJOINEDSYNDICATE" : "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
             ChatLineType.MemberLeave when i_info.targetID == i_info.actorID => AddNews(bad, "UI_CHAT_MEMBERLEFTSYNDICATE", target),
             ChatLineType.MemberLeave => AddNews(bad, "UI_CHAT_MEMBERKICKEDSYNDICATE", target, actor),
             ChatLineType.RankChange when i_info.message == nameof(GuildRank.OFFICER) =>
@@ -126,7 +127,8 @@ public sealed partial class ChatUI
 
     private ChatLine AddPetition(ChatLineInfo i_info)
     {
-        var line = AddNews(m_template_Syndicate_MemberRequestToJoin, "UI_CHAT_MEMBERPETITION", i_info.playerName);
+        var key = i_info.isComputer ? "UI_CHAT_COMPUTERPETITION" : "UI_CHAT_MEMBERPETITION";
+        var line = AddNews(m_template_Syndicate_MemberRequestToJoin, key, i_info.playerName);
         line.Require<SyndicateChat_Petition>().Init(i_info.targetID, i_info.level, i_info.dominance, i_info.created);
         return line;
     }
