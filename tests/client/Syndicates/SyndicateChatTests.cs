@@ -449,6 +449,39 @@ public sealed class SyndicateChatTests
     }
 
     /// <summary>
+    /// The chat closed and opened again shows the same request line, whose words would go back to their key: it asks afresh and shows
+    /// what is wanted now.
+    /// </summary>
+    [Fact]
+    public void ARequestLineShownAgainAsksAfreshWhatIsWanted()
+    {
+        using var world = Open(GuildRank.MEMBER);
+        var host = world.Host;
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+        host.WaitFrames(40);
+        Answer(4, 0);
+        Assert.Equal("Thugs still wanted: 4 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
+
+        host.Find(Chat).Require<ChatPanel>().Close();
+        host.Show(Chat);
+        host.WaitFrames(2);
+        Answer(1, 3);
+
+        Assert.Equal(2, host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Count());
+        Assert.Equal("Thugs still wanted: 1 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
+
+        void Answer(int i_wanted, int i_given)
+        {
+            Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
+            [
+                new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_wanted },
+                new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_given },
+            ]));
+            host.WaitFrames(2);
+        }
+    }
+
+    /// <summary>
     /// Lines wait for the chat's next second, until a request line goes: from then on the chat shows what comes in the very next frame.
     /// </summary>
     [Theory]

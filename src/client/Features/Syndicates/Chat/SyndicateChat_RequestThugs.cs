@@ -31,6 +31,18 @@ public sealed class SyndicateChat_RequestThugs : SyndicateOpHandlerBehaviourBase
         m_chatUI.OnDonateThugsButtonClicked(m_actorID, this);
     }
 
+    /// <summary>
+    /// The line's words go back to their key whenever it is shown again, and what is wanted may have changed while it was hidden, so a
+    /// line shown again asks afresh.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (m_guidRequestor != Guid.Empty)
+        {
+            GetRequestStatus();
+        }
+    }
+
     protected override void OnDisable() => m_chatUI.RepositionGrid();
 
     private void OnRequestStatusReply(TroopRequestStatus? i_status)
