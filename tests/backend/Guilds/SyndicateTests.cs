@@ -75,6 +75,22 @@ public sealed class SyndicateTests : CityTest
         Assert.Equal(4, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(asker, asker.Id))).Amount);
     }
 
+    /// <summary>A mate who has left keeps his request's line in the others' chats: asked after, it wants nothing, and nothing is warned.</summary>
+    [Fact]
+    public async Task The_request_of_a_mate_who_has_left_is_answered_as_none_without_a_warning()
+    {
+        var (asker, donor) = (NewPlayer("Asker"), NewPlayer("Donor"));
+        asker.GuildId = donor.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await donor.Petition(asker.GuildId);
+        Assert.True(AskForRiflemen(donor, 3));
+        Assert.Equal(3, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(asker, donor.Id))).Amount);
+
+        await donor.Service.LeaveGuildDeferred(donor.About()).AsTask();
+        var warnings = Warnings.Of(Backend);
+        Assert.Empty(Status(asker, donor.Id));
+        Assert.Empty(warnings.Lines);
+    }
+
     [Fact]
     public async Task A_donor_may_give_the_last_thugs_of_a_kind_but_not_one_more_than_they_hold()
     {
