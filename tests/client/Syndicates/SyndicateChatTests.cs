@@ -401,12 +401,8 @@ public sealed class SyndicateChatTests
         using var world = Open(GuildRank.MEMBER);
         world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", requester, requester, "")));
         world.Host.WaitFrames(40);
-        var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]);
-        Assert.Equal(requester == "Me" ? world.Me : Nico, status.SubjectPlayerGuid);
-        IEnumerable<IEffectsProvider> missing = wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : [];
-        IEnumerable<IEffectsProvider> donated = given > 0 ? [new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = given }] : [];
-        status.OnReply!(new InventoryBaseModeOp_Reply([.. missing, .. donated]));
-        world.Host.WaitFrames(2);
+        Assert.Equal(requester == "Me" ? world.Me : Nico, Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]).SubjectPlayerGuid);
+        AnswerStatus(world.Host, wanted, given);
 
         Assert.Equal(said, ShownLines(world.Host).Select(line => TextOf(line, "Text")).SingleOrDefault());
         Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
@@ -421,16 +417,8 @@ public sealed class SyndicateChatTests
     [Fact]
     public void ARequestLineShowsTheShareStillWantedAndItsButtonOpensTheDonation()
     {
-        using var world = Open(GuildRank.MEMBER);
+        using var world = OpenOnNicosRequest(1, 3);
         var host = world.Host;
-        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
-        host.WaitFrames(40);
-        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
-        [
-            new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 1 },
-            new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 3 },
-        ]));
-        host.WaitFrames(2);
         var line = LinePath(host, 0);
         var bar = host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>();
         Assert.Equal(0.25f, bar.Value, 3);
@@ -455,30 +443,17 @@ public sealed class SyndicateChatTests
     [Fact]
     public void ARequestLineShownAgainAsksAfreshWhatIsWanted()
     {
-        using var world = Open(GuildRank.MEMBER);
+        using var world = OpenOnNicosRequest(4, 0);
         var host = world.Host;
-        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
-        host.WaitFrames(40);
-        Answer(4, 0);
         Assert.Equal("Thugs still wanted: 4 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
 
         host.Find(Chat).Require<ChatPanel>().Close();
         host.Show(Chat);
         host.WaitFrames(2);
-        Answer(1, 3);
+        AnswerStatus(host, 1, 3);
 
         Assert.Equal(2, host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Count());
         Assert.Equal("Thugs still wanted: 1 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
-
-        void Answer(int i_wanted, int i_given)
-        {
-            Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
-            [
-                new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_wanted },
-                new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_given },
-            ]));
-            host.WaitFrames(2);
-        }
     }
 
     /// <summary>
@@ -638,6 +613,33 @@ public sealed class SyndicateChatTests
         world.Host.WaitFrames(2);
 
         Assert.Equal((false, true), (ScreenHost.IsShowing(Chat), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
+    }
+
+    /// <summary>A member's chat with Nico's request for punks, of which so many are still wanted and so many given.</summary>
+    private static SyndicateWorld OpenOnNicosRequest(int i_wanted, int i_given)
+    {
+        var world = Open(GuildRank.MEMBER);
+        try
+        {
+            world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+            world.Host.WaitFrames(40);
+            AnswerStatus(world.Host, i_wanted, i_given);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Answers the last question after a request: so many punks still wanted, so many given, and none of a kind at 0.</summary>
+    private static void AnswerStatus(ScreenHost i_host, int i_wanted, int i_given)
+    {
+        IEnumerable<IEffectsProvider> wanted = i_wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_wanted }] : [];
+        IEnumerable<IEffectsProvider> given = i_given > 0 ? [new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_given }] : [];
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(i_host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply([.. wanted, .. given]));
+        i_host.WaitFrames(2);
     }
 
     private static SyndicateWorld Open(
