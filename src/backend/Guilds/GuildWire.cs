@@ -51,7 +51,11 @@ public sealed class GuildWire(PlayerDirectory players)
         var card = CardOf(member.PlayerId);
         var metadata = new
         {
-            card.Name, EloRating = Text(card.Rating), PlayerLevel = Text(card.Level), card.Villain, IsComputer = card.IsComputer ? "true" : "false",
+            card.Name,
+            EloRating = Text(card.Rating),
+            PlayerLevel = Text(card.Level),
+            card.Villain,
+            IsComputer = card.IsComputer ? "true" : "false",
         };
         return new { member.PlayerId, RankMoniker = Word(member.Rank), Metadata = metadata };
     }
@@ -69,7 +73,12 @@ public sealed class GuildWire(PlayerDirectory players)
                 card => card.Id,
                 card => new
                 {
-                    card.Name, FriendlyName = card.Name, EloRating = card.Rating, PlayerLevel = card.Level, card.Villain, card.IsComputer,
+                    card.Name,
+                    FriendlyName = card.Name,
+                    EloRating = card.Rating,
+                    PlayerLevel = card.Level,
+                    card.Villain,
+                    card.IsComputer,
                 }),
     };
 
