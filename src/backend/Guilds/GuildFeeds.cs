@@ -83,8 +83,13 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     public void RecordChange(Guid guild, string change, Guid actor, Guid subject, object? value = null) => Append(
         guild, Feed.Activity, actor, subject, new { Type = ChangePrefix + change, ActorId = actor, SubjectId = subject, Value = value });
 
-    public void RecordGameEvent(Guid guild, string subtype, Guid actor, Guid subject) => Append(
-        guild, Feed.Activity, actor, subject, new { Type = Guild.LiveGame, Subtype = subtype, ActorId = actor, SubjectId = subject });
+    /// <param name="thugs">The thugs that the event is about, by the names of their kinds, such as those of a donation.</param>
+    public void RecordGameEvent(Guid guild, string subtype, Guid actor, Guid subject, Dictionary<string, int>? thugs = null) => Append(
+        guild,
+        Feed.Activity,
+        actor,
+        subject,
+        new { Type = Guild.LiveGame, Subtype = subtype, ActorId = actor, SubjectId = subject, Thugs = thugs });
 
     /// <summary>
     /// Ends the activity, for one who has left, at its present entry. They must still be able to poll it: an empty page is what makes

@@ -1,3 +1,5 @@
+using Caldrix.DependencyInjection;
+using Caldrix.Rnq.Guild;
 using Halvoran.Engine.Sound;
 
 namespace Halvoran.Client.Tests;
@@ -166,6 +168,34 @@ public sealed class CitySceneTests
 
         var (shownTitle, shownRule, shown) = Header(city.Open(0, 4));
         Assert.Equal((title, rule, header), shown ? (shownTitle, shownRule, true) : (null, null, false));
+    }
+
+    // A syndicate mate who still stands on the map is named so on his pin, which is locked, and on his menu, which offers no scouting; a
+    // rival of another syndicate keeps his name and his scout button.
+    [Theory]
+    [InlineData(true, "Velvet Moles, your mate", true, "One of your syndicate")]
+    [InlineData(false, "Velvet Moles", false, "A rival gang")]
+    public void ASyndicateMateOnTheMapIsNamedSoBeforeAnyButton(bool isMate, string pinName, bool locked, string title)
+    {
+        const int rival = 4413;
+        var mate = SyndicateWorld.Id(0xc1);
+        var syndicates = new SyndicateServiceStandIn();
+        using var city = new StandInCity(
+            services => services.AddSingleton<IGuildService>(_ => syndicates),
+            profile =>
+            {
+                profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, Guid = mate, FriendlyName = "Velvet Moles", PlayerLevel = 6 });
+                var me = SyndicateWorld.Member(PersistenceModel.Required.ProfileGUID, GuildMember.GuildRank.LEADER, "Me", 900);
+                var other = SyndicateWorld.Member(isMate ? mate : SyndicateWorld.Rosa, GuildMember.GuildRank.MEMBER, "Velvet Moles", 800);
+                syndicates.Add(SyndicateWorld.Syndicate(7, "Night Shift", 25), me, other);
+                SyndicateWorld.ReachService();
+            },
+            (0, 4, new MapEntry(rival, PoiStatus.Pvp, Now)));
+
+        var pin = StandInCity.Pin(0, 4)!;
+        Assert.Equal((pinName, locked), (StandInCity.Text(pin, "panel_mission/label_missionName"), pin.Transform.Find("panel_mission/Lock")!.SceneObject.Active));
+        var menu = city.Open(0, 4);
+        Assert.Equal((title, !isMate), (Header(menu).Title, menu.Transform.Find("Actions/ScoutButton")!.SceneObject.Active));
     }
 
     // Until they come, the map says what brings new jobs and rivals: Jestra in the gang, whom the story's Special Delivery frees, and
@@ -550,9 +580,10 @@ public sealed class CitySceneTests
         Assert.Equal(refusal is null ? "17" : "10", city.Host.Read("MissionTimer/RushButton/Label"));
     }
 
-    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together.
+    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together, and says
+    // what they are.
     [Theory]
-    [InlineData(true, "Next job in\n16m 40s (5 tickets)")]
+    [InlineData(true, "Next job in\n16m 40s (5 tickets: each job that comes takes one)")]
     [InlineData(false, "Next job in\n16m 40s")]
     public void TheDevelopersCountdownCountsTheMapsTickets(bool developer, string shown)
     {
