@@ -15,10 +15,19 @@ public static partial class MapDataUtils
 
     /// <summary>Takes one interval's loss of control from the info's territory.</summary>
     public static void UpdateControlForTimeElapsed(MissionGenerationInfo i_info) => i_info.RequiredTerritoryState.ModifyControl(
-        -GetControlDecreaseTick(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
+        -StandingMissionsLoss(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
 
-    /// <summary>The control that the missions standing in a territory cost it for each interval that they are left standing.</summary>
+    /// <summary>
+    /// The control that the missions standing in a territory cost it for each interval that they are left standing. Control wanes only
+    /// where random missions have begun, so until then they cost nothing.
+    /// </summary>
     public static int GetControlDecreaseTick(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
+        i_profile.UnlockedNeighborhoods.Contains(i_territory)
+        && MissionCzar.IsMissionGenerationUnlocked(MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory))
+            ? StandingMissionsLoss(i_profile, i_staticData, i_territory)
+            : 0;
+
+    private static int StandingMissionsLoss(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         EntriesInTerritory(i_profile.Map, i_territory)
             .Where(entry => entry.IsActive)
             .Sum(entry => GetControlDecreaseTickForMission(i_profile, i_staticData, RequireTerritoryData(i_staticData, i_territory), entry));
