@@ -18,14 +18,16 @@ public static partial class MapDataUtils
         -StandingMissionsLoss(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
 
     /// <summary>
-    /// The control that the missions standing in a territory cost it for each interval that they are left standing. Control wanes only
-    /// where random missions have begun, so until then they cost nothing.
+    /// The control that the missions standing in a territory cost it for each interval that they are left standing: nothing where its
+    /// control does not wane.
     /// </summary>
     public static int GetControlDecreaseTick(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
+        IsControlWaning(i_profile, i_staticData, i_territory) ? StandingMissionsLoss(i_profile, i_staticData, i_territory) : 0;
+
+    /// <summary>Whether the missions standing in a territory cost it control: only once random missions have begun there.</summary>
+    public static bool IsControlWaning(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         i_profile.UnlockedNeighborhoods.Contains(i_territory)
-        && MissionCzar.IsMissionGenerationUnlocked(MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory))
-            ? StandingMissionsLoss(i_profile, i_staticData, i_territory)
-            : 0;
+        && MissionCzar.IsMissionGenerationUnlocked(MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory));
 
     private static int StandingMissionsLoss(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         EntriesInTerritory(i_profile.Map, i_territory)
