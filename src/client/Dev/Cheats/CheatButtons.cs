@@ -42,7 +42,10 @@ public sealed class HideoutLevelUp : Component
     }
 }
 
-/// <summary>Grants an amount of a currency, as far as it fits, and says when the store cut it short; with a shift key held, takes it away.</summary>
+/// <summary>
+/// Grants an amount of a currency, as far as it fits, and says when the store's size cut it short; with a shift key held, takes it
+/// away.
+/// </summary>
 public sealed class AddCurrency : Component
 {
     [Authored] private CurrencyType m_currencyType = CurrencyType.eCTCash;
@@ -67,7 +70,8 @@ public sealed class AddCurrency : Component
         if (kept < wanted)
         {
             var key = kept == held ? "DEV_STORE_FULL" : "DEV_STORE_FILLED";
-            NotificationWidget.Show(Localization.Format(key, UIUtils.Digits(kept - held), UIUtils.Digits(kept)), NotificationWidget.kErrorColor);
+            var told = Localization.Format(key, UIUtils.Digits(kept - held), UIUtils.Digits(kept));
+            NotificationWidget.Show(told, NotificationWidget.kErrorColor);
         }
     }
 }

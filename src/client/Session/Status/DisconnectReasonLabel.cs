@@ -40,7 +40,8 @@ public sealed class DisconnectReasonLabel : Component
 
         (var titleKey, label.Text) = Describe(type, reason);
         // A raid under way and repairs are the city's own answers: only a try that heard nothing is told as one.
-        if (s_launch.FailedTries > 0 && type is not (ErrorType.IdleTimeoutImmediateRestart or ErrorType.UnderAttack or ErrorType.ServerMaintenance))
+        if (s_launch.FailedTries > 0
+            && type is not (ErrorType.IdleTimeoutImmediateRestart or ErrorType.UnderAttack or ErrorType.ServerMaintenance))
         {
             label.Text += " " + UIUtils.Counted("DISCO_TRIES_FAILED", s_launch.FailedTries, UIUtils.Digits(s_launch.FailedTries));
         }

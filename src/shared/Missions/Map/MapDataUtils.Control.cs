@@ -24,10 +24,15 @@ public static partial class MapDataUtils
     public static int GetControlDecreaseTick(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         IsControlWaning(i_profile, i_staticData, i_territory) ? StandingMissionsLoss(i_profile, i_staticData, i_territory) : 0;
 
-    /// <summary>Whether the missions standing in a territory cost it control: only once random missions have begun there.</summary>
+    /// <summary>
+    /// Whether the missions standing in a territory cost it control: only once random missions have begun there, which starts its
+    /// control's clock.
+    /// </summary>
     public static bool IsControlWaning(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         i_profile.UnlockedNeighborhoods.Contains(i_territory)
-        && MissionCzar.IsMissionGenerationUnlocked(MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory));
+        && MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory) is var info
+        && info.territoryState is { LastControlUpdateTime: not 0 }
+        && MissionCzar.IsMissionGenerationUnlocked(info);
 
     private static int StandingMissionsLoss(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         EntriesInTerritory(i_profile.Map, i_territory)
