@@ -86,7 +86,7 @@ public sealed class DeveloperToolTests
 
         host.Click("AddCash");
 
-        Assert.Equal(sent == 0 ? [] : [sent], host.Sent.OfType<Harvest_BaseModeOp>().Select(harvest => harvest.amount));
+        Assert.Equal(sent == 0 ? [] : [sent], host.Sent.Select(harvest => Assert.IsType<Harvest_BaseModeOp>(harvest).amount));
         var notice = told is null ? null : string.Format(CultureInfo.InvariantCulture, told, UIUtils.Digits(full));
         Assert.Equal(notice, host.Texts().FirstOrDefault(text => text.Contains("the store is full", StringComparison.OrdinalIgnoreCase)));
     }
