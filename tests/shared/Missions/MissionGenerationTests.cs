@@ -144,29 +144,6 @@ public class MissionGenerationTests
         Assert.Equal((afterWin - (2 * 7), City.Start + 7200), (state.CurrentControl, state.LastControlUpdateTime));
     }
 
-    // Before random missions begin, the story's job standing in a territory costs it nothing, and is not told to: three days change
-    // nothing. After, the loss that is told is taken.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Control_wanes_and_is_told_to_only_where_random_missions_have_begun(bool withJestra)
-    {
-        var city = new City(withJestra).Update();
-        if (city.Info(0).territoryState is null)
-        {
-            city.Map.AddTerritoryEntry(0, new TerritoryState(0, 0));
-        }
-
-        var state = city.Info(0).territoryState!;
-        var before = state.ModifyControl(5000, TestData.Shared.m_missionGenerationSettings);
-        var told = MapDataUtils.GetControlDecreaseTick(city.Profile, TestData.Shared, 0);
-
-        city.Update(3 * 24 * 60 * 60);
-
-        Assert.Equal(withJestra, told > 0);
-        Assert.Equal(withJestra, state.CurrentControl < before);
-    }
-
     [Fact]
     public void A_swap_never_brings_the_same_mission_back()
     {

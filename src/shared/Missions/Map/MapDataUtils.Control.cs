@@ -15,26 +15,10 @@ public static partial class MapDataUtils
 
     /// <summary>Takes one interval's loss of control from the info's territory.</summary>
     public static void UpdateControlForTimeElapsed(MissionGenerationInfo i_info) => i_info.RequiredTerritoryState.ModifyControl(
-        -StandingMissionsLoss(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
+        -GetControlDecreaseTick(i_info.profile, i_info.staticData, i_info.territory), i_info.staticData.m_missionGenerationSettings);
 
-    /// <summary>
-    /// The control that the missions standing in a territory cost it for each interval that they are left standing: nothing where its
-    /// control does not wane.
-    /// </summary>
+    /// <summary>The control that the missions standing in a territory cost it for each interval that they are left standing.</summary>
     public static int GetControlDecreaseTick(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
-        IsControlWaning(i_profile, i_staticData, i_territory) ? StandingMissionsLoss(i_profile, i_staticData, i_territory) : 0;
-
-    /// <summary>
-    /// Whether the missions standing in a territory cost it control: only once random missions have begun there, which starts its
-    /// control's clock.
-    /// </summary>
-    public static bool IsControlWaning(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
-        i_profile.UnlockedNeighborhoods.Contains(i_territory)
-        && MissionCzar.CreateMissionGenerationInfo(i_staticData, i_profile, i_territory) is var info
-        && info.territoryState is { LastControlUpdateTime: not 0 }
-        && MissionCzar.IsMissionGenerationUnlocked(info);
-
-    private static int StandingMissionsLoss(PlayerProfile i_profile, StaticGameData i_staticData, int i_territory) =>
         EntriesInTerritory(i_profile.Map, i_territory)
             .Where(entry => entry.IsActive)
             .Sum(entry => GetControlDecreaseTickForMission(i_profile, i_staticData, RequireTerritoryData(i_staticData, i_territory), entry));
