@@ -293,6 +293,13 @@ public static partial class FloodBenchmark
     /// <summary>The third byte that no guess comes from: a network of 24 bits of each guessing network of 16 that only strangers use.</summary>
     private const int StrangersOwn = 255;
 
+    /// <summary>
+    /// The networks of 16 bits that the hit-and-run guesses come from: those of <see cref="FloodedBlocks"/> but the honest players' own
+    /// (<see cref="BackendBenchmarks.CityAddress"/>), which only they use.
+    /// </summary>
+    private static int[] GuessingBlocks => field ??=
+        [.. FloodedBlocks.Where(block => block != BackendBenchmarks.CityAddress(0).GetAddressBytes()[1])];
+
     /// <summary>The floods of connections that the honest players' heartbeats, and strangers beside them, are measured against.</summary>
     private static FloodOf[] ConnectionFloods =>
     [
@@ -301,7 +308,7 @@ public static partial class FloodBenchmark
 
     /// <summary>
     /// The guessers of <see cref="HashingAddressesAsync"/>, each guessing at an account that does not exist, from the networks of 16
-    /// bits of <see cref="FloodedBlocks"/>: each ask over a connection of its own, from an address that no ask came from, in a network
+    /// bits of <see cref="GuessingBlocks"/>: each ask over a connection of its own, from an address that no ask came from, in a network
     /// of 24 bits that none came from while there are such, and given up after <see cref="GivenUpAfter"/>. Meanwhile strangers of the
     /// same block connect, each from an address of his own, one in a network of 24 bits that no guess comes from inside a network of 16
     /// that the guesses do, the next in a network of 16 that none comes from. What came of the asks and of the strangers is said
@@ -366,7 +373,7 @@ public static partial class FloodBenchmark
             {
                 var inside = number % 2 == 0;
                 var address = inside
-                    ? $"127.{FloodedBlocks[number / 2 % FloodedBlocks.Length]}.{StrangersOwn}.{number / 2 / FloodedBlocks.Length % 254 + 1}"
+                    ? $"127.{GuessingBlocks[number / 2 % GuessingBlocks.Length]}.{StrangersOwn}.{number / 2 / GuessingBlocks.Length % 254 + 1}"
                     : $"127.{NewcomerBlock(number / 2 % Newcomers + 1)}.{number / 2 / Newcomers % 256}.{StrangersOwn}";
                 tries.Add(Task.Run(async () => strangers.Add((inside, await IsAnsweredAsync(backend, address)))));
                 await Task.Delay(BetweenStrangers, stop).ContinueWith(_ => { }, TaskScheduler.Default);
@@ -377,13 +384,13 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>
-    /// The address of the guess of the number: in the networks of 16 bits of <see cref="FloodedBlocks"/> in turn, in a network of 24
+    /// The address of the guess of the number: in the networks of 16 bits of <see cref="GuessingBlocks"/> in turn, in a network of 24
     /// bits of each that no guess came from before, and once those are used up, from the next address of each.
     /// </summary>
     private static IPAddress Guessing(long guess)
     {
-        var (network, rest) = ((int)(guess % FloodedBlocks.Length), guess / FloodedBlocks.Length);
-        return new IPAddress([127, (byte)FloodedBlocks[network], (byte)(rest % StrangersOwn), (byte)(rest / StrangersOwn % 254 + 1)]);
+        var (network, rest) = ((int)(guess % GuessingBlocks.Length), guess / GuessingBlocks.Length);
+        return new IPAddress([127, (byte)GuessingBlocks[network], (byte)(rest % StrangersOwn), (byte)(rest / StrangersOwn % 254 + 1)]);
     }
 
     /// <summary>
