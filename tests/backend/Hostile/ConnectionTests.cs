@@ -541,6 +541,73 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
 
+    /// <summary>
+    /// Clients of networks of 24 bits of one of 16 hold its share of the slots. A stranger of another of its networks of 24 bits is turned
+    /// away and waits out the pause; beside him come asks each from a network of 24 bits of its own, each given up as soon as it waits,
+    /// as a hit-and-run flood gives them. Once a client of the network gives a slot back, the stranger who waited for it has it and is
+    /// served, before the pause is over; the asks given up have cost no more than their place in line while their clients waited.
+    /// </summary>
+    [Fact]
+    public async Task A_stranger_who_waits_is_given_his_networks_next_slot_however_many_asks_are_given_up_beside_him()
+    {
+        var pauses = new PauseClock();
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: 8)));
+        });
+
+        try
+        {
+            await StrangerServedAsync(small, pauses);
+        }
+        finally
+        {
+            // Whatever still waits out the pause is turned away, so that the backend can stop.
+            pauses.Advance(TimeSpan.FromMinutes(5));
+        }
+    }
+
+    private async Task StrangerServedAsync(TestBackend small, PauseClock pauses)
+    {
+        // The first connection that the network has no slot for waits out the pause: the stranger.
+        List<TcpClient> holders = [];
+        Task<string> stranger;
+        while (true)
+        {
+            // The server takes the connection in on a thread of its own: its pause may begin as soon as it is made.
+            var begun = pauses.BegunAsync(pauses.Begun + 1);
+            var connection = await ConnectAsync(small, IPAddress.Parse($"127.40.{holders.Count}.1"));
+            held.Add(connection);
+            var answer = AskAsync(connection);
+            if (await Task.WhenAny(begun, answer) == begun)
+            {
+                stranger = answer;
+                break;
+            }
+
+            Assert.StartsWith("HTTP/1.1 404", await answer, StringComparison.Ordinal);
+            holders.Add(connection);
+        }
+
+        // Each ask given up waits out the pause in a place of its own, which it leaves as it goes: the next finds one again.
+        var pause = small.Get<RefusalPause>();
+        for (var ask = 0; ask < 20; ask++)
+        {
+            var begun = pauses.BegunAsync(pauses.Begun + 1);
+            var hitAndRun = await ConnectAsync(small, IPAddress.Parse($"127.40.{100 + ask}.1"));
+            await hitAndRun.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
+            await begun.WaitAsync(Patience);
+            Assert.Equal(2, pause.Pausing);
+            hitAndRun.Dispose();
+            await UntilAsync(() => pause.Pausing == 1);
+        }
+
+        Assert.False(stranger.IsCompleted);
+        holders[0].Dispose();
+        Assert.StartsWith("HTTP/1.1 404", await stranger.WaitAsync(Patience), StringComparison.Ordinal);
+    }
+
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
 
     /// <returns>The connection; one that the backend has closed unheard before it was made may ask nothing.</returns>
@@ -585,6 +652,15 @@ public sealed class ConnectionTests : IAsyncLifetime
         }
 
         return answer.ToString();
+    }
+
+    /// <summary>Waits until the backend has done what it does on its own threads, as the condition sees it.</summary>
+    private static async Task UntilAsync(Func<bool> done)
+    {
+        for (var start = Stopwatch.GetTimestamp(); !done(); await Task.Delay(10))
+        {
+            Assert.True(Stopwatch.GetElapsedTime(start) < Patience, "The backend has not done it in time.");
+        }
     }
 
     /// <summary>Which of the connections the backend closes first, as it does a moment after it gives its slot away.</summary>
