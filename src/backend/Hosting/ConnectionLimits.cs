@@ -117,6 +117,8 @@ public sealed class ConnectionLimits
         }
         finally
         {
+            // An ask given up before its answer began.
+            slot.IsGivenUp |= context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted;
             Use(slot, -1);
         }
     }
@@ -526,9 +528,28 @@ public sealed class ConnectionLimits
         {
             known--;
         }
+        else if (slot.IsGivenUp)
+        {
+            _ = GiveBackLaterAsync(slot.Path);
+        }
         else
         {
             strangers.Give(slot.Path, 1);
+        }
+    }
+
+    /// <summary>
+    /// Gives a slot whose ask was given up back to its networks only once a client told that the server is busy would ask again: so
+    /// a network whose clients give their asks up as soon as they are taken in is let in no faster than one that is answered, and its
+    /// own next asks wait in line for the slot, while other networks' strangers are let in as ever.
+    /// </summary>
+    private async Task GiveBackLaterAsync(string[] path)
+    {
+        await Task.Delay(AdmissionOptions.Default.BusyRetry, clock);
+        lock (idle)
+        {
+            strangers.Give(path, 1);
+            HandOn(path);
         }
     }
 
@@ -637,6 +658,9 @@ public sealed class ConnectionLimits
         public int Requests { get; set; }
 
         public bool IsKnown { get; set; }
+
+        /// <summary>Whether a request on it was given up by its client before its answer began.</summary>
+        public bool IsGivenUp { get; set; }
 
         /// <summary>Whether the slot is given up: its connection has closed, or is closing for another's sake.</summary>
         public bool Displaced { get; set; }
