@@ -74,8 +74,11 @@ public sealed class ConnectionLimits
         refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 
-    /// <summary>How many strangers' connections are held.</summary>
+    /// <summary>How many strangers' connections are held, or charged to their networks a while after they closed.</summary>
     public int Strangers => (int)Math.Round(strangers.Held);
+
+    /// <summary>How many connections are admitted that have not closed yet.</summary>
+    public int Open => Volatile.Read(ref open);
 
     /// <summary>
     /// How many connections the server holds at once: above the strangers' slots and the players' room, for the connections that have
@@ -117,8 +120,7 @@ public sealed class ConnectionLimits
         }
         finally
         {
-            // An ask given up before its answer began.
-            slot.IsGivenUp |= context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted;
+            slot.IsGivenUp |= context.RequestAborted.IsCancellationRequested;
             Use(slot, -1);
         }
     }
@@ -659,7 +661,7 @@ public sealed class ConnectionLimits
 
         public bool IsKnown { get; set; }
 
-        /// <summary>Whether a request on it was given up by its client before its answer began.</summary>
+        /// <summary>Whether a request on it was given up, by its client or for its sake, before its answer was made.</summary>
         public bool IsGivenUp { get; set; }
 
         /// <summary>Whether the slot is given up: its connection has closed, or is closing for another's sake.</summary>

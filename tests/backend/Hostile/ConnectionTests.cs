@@ -608,6 +608,40 @@ public sealed class ConnectionTests : IAsyncLifetime
         Assert.StartsWith("HTTP/1.1 404", await stranger.WaitAsync(Patience), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A client that gives its ask up as soon as it is sent, and closes its side: its slot is still its networks' once the connection has
+    /// closed, until a client told that the server is busy would ask again, and not a tick sooner.
+    /// </summary>
+    [Fact]
+    public async Task A_slot_whose_ask_was_given_up_is_its_networks_until_a_busy_client_would_ask_again()
+    {
+        var client = IPAddress.Parse("127.41.0.1");
+        var gate = new Gate(client);
+        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+            services.AddSingleton<IStartupFilter>(gate);
+        });
+        var limits = small.Get<ConnectionLimits>();
+        using var connection = await ConnectAsync(small, client);
+        var stream = connection.GetStream();
+        gate.Close();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
+        await gate.Reached.WaitAsync(Patience);
+        connection.Client.Shutdown(SocketShutdown.Send);
+        gate.Open();
+
+        // The backend closes the connection once it has made what it makes of the ask.
+        await stream.CopyToAsync(Stream.Null).WaitAsync(Patience);
+        await UntilAsync(() => limits.Open == 0);
+
+        Assert.Equal(1, limits.Strangers);
+        small.Clock.Advance(AdmissionOptions.Default.BusyRetry - TimeSpan.FromTicks(1));
+        Assert.Equal(1, limits.Strangers);
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        await UntilAsync(() => limits.Strangers == 0);
+    }
+
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
 
     /// <returns>The connection; one that the backend has closed unheard before it was made may ask nothing.</returns>
