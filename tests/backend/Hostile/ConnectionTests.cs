@@ -215,11 +215,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task A_client_that_reconnects_as_soon_as_it_is_turned_away_is_answered_at_a_bounded_rate()
     {
         var pauses = new PauseClock();
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: 4)));
-        });
+        await using var small = await PausingAsync(pauses, most: 4);
 
         // A lone address of a network of 24 bits that holds nothing else may hold six, what one client needs at once.
         var flooder = IPAddress.Parse("127.6.0.1");
@@ -551,11 +547,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task A_stranger_who_waits_is_given_his_networks_next_slot_however_many_asks_are_given_up_beside_him()
     {
         var pauses = new PauseClock();
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: 8)));
-        });
+        await using var small = await PausingAsync(pauses, most: 8);
 
         try
         {
@@ -629,6 +621,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await stream.WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
         await gate.Reached.WaitAsync(Patience);
         connection.Client.Shutdown(SocketShutdown.Send);
+        await gate.Aborted.WaitAsync(Patience);
         gate.Open();
 
         // The backend closes the connection once it has made what it makes of the ask.
@@ -641,6 +634,13 @@ public sealed class ConnectionTests : IAsyncLifetime
         small.Clock.Advance(TimeSpan.FromTicks(1));
         await UntilAsync(() => limits.Strangers == 0);
     }
+
+    /// <summary>A backend of 64 slots, eight of them for one address, whose pause lasts five minutes, as long as its clock lets it.</summary>
+    private static Task<TestBackend> PausingAsync(PauseClock pauses, int most) => TestBackend.StartAsync(city: false, customize: services =>
+    {
+        services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
+        services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: most)));
+    });
 
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
 
@@ -715,10 +715,14 @@ public sealed class ConnectionTests : IAsyncLifetime
     private sealed class Gate(IPAddress from) : IStartupFilter
     {
         private readonly TaskCompletionSource reached = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource aborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private TaskCompletionSource? open;
 
         /// <summary>Done once a request has been held.</summary>
         public Task Reached => reached.Task;
+
+        /// <summary>Done once the server has seen that a request held was given up.</summary>
+        public Task Aborted => aborted.Task;
 
         public void Close() => open = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -731,6 +735,7 @@ public sealed class ConnectionTests : IAsyncLifetime
                 if (open is { } waiting && from.Equals(context.Connection.RemoteIpAddress))
                 {
                     reached.TrySetResult();
+                    using var giveUp = context.RequestAborted.Register(() => aborted.TrySetResult());
                     await waiting.Task;
                 }
 
