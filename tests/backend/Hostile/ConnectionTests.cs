@@ -287,12 +287,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var holder = IPAddress.Parse("127.7.0.1");
         var gate = new Gate(holder);
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
-            services.AddSingleton<IStartupFilter>(gate);
-        });
+        await using var small = await GatedAsync(gate, new(Overall: 1, PerAddress: 1), new RefusalPause(TimeSpan.Zero));
         held.Add(await ConnectAsync(small, holder));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
 
@@ -609,11 +604,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var client = IPAddress.Parse("127.41.0.1");
         var gate = new Gate(client);
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.AddSingleton<IStartupFilter>(gate);
-        });
+        await using var small = await GatedAsync(gate, new(Overall: 64, PerAddress: 8));
         var limits = small.Get<ConnectionLimits>();
         using var connection = await ConnectAsync(small, client);
         var stream = connection.GetStream();
@@ -634,6 +625,19 @@ public sealed class ConnectionTests : IAsyncLifetime
         small.Clock.Advance(TimeSpan.FromTicks(1));
         await UntilAsync(() => limits.Strangers == 0);
     }
+
+    /// <summary>A backend of the bounds, and of the pause if one is given, whose requests of one address the gate holds once closed.</summary>
+    private static Task<TestBackend> GatedAsync(Gate gate, ConnectionLimits.Bounds bounds, RefusalPause? pause = null) =>
+        TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(bounds));
+            if (pause is not null)
+            {
+                services.Replace(ServiceDescriptor.Singleton(pause));
+            }
+
+            services.AddSingleton<IStartupFilter>(gate);
+        });
 
     /// <summary>A backend of 64 slots, eight of them for one address, whose pause lasts five minutes, as long as its clock lets it.</summary>
     private static Task<TestBackend> PausingAsync(PauseClock pauses, int most) => TestBackend.StartAsync(city: false, customize: services =>
