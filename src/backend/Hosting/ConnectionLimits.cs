@@ -16,8 +16,12 @@ namespace Halvoran.Backend.Hosting;
 /// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
 /// share, once that has been idle a while. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger
 /// from another network out, nor can many networks of one slot each keep out a newcomer beside them, and a connection is never closed
-/// for another while a request on it is under way or before it has been idle a while. A connection that has carried a request with a
-/// valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
+/// for another while a request on it is under way or before it has been idle a while. A connection turned away that waits out the
+/// pause waits in line meanwhile, and has the next slot that its network gives back before the connections that came after it; it
+/// leaves the line, and its place, as soon as its client goes. A slot whose request its client gave up stays its networks' until a
+/// client told that the server is busy would ask again: asks given up as soon as they are sent, each from a fresh address, cost their
+/// own networks what answered ones do, and the strangers beside them who wait are let in. A connection that has carried a request
+/// with a valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
 public sealed class ConnectionLimits
 {
