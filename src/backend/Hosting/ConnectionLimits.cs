@@ -16,8 +16,12 @@ namespace Halvoran.Backend.Hosting;
 /// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
 /// share, once that has been idle a while. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger
 /// from another network out, nor can many networks of one slot each keep out a newcomer beside them, and a connection is never closed
-/// for another while a request on it is under way or before it has been idle a while. A connection that has carried a request with a
-/// valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
+/// for another while a request on it is under way or before it has been idle a while. A connection turned away that waits out the
+/// pause waits in line meanwhile, and has the next slot that its network gives back before the connections that came after it; it
+/// leaves the line, and its place, as soon as its client goes. A slot whose request its client gave up stays its networks' until a
+/// client told that the server is busy would ask again: asks given up as soon as they are sent, each from a fresh address, cost their
+/// own networks what answered ones do, and the strangers beside them who wait are let in. A connection that has carried a request
+/// with a valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
 public sealed class ConnectionLimits
 {
@@ -54,6 +58,9 @@ public sealed class ConnectionLimits
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
+
+    // The connections turned away that wait out the pause, and so for a slot, by their networks of the second width, oldest first.
+    private readonly Dictionary<string, LinkedList<Waiter>> waiting = [];
     private int known;
 
     // The connections admitted that have not closed yet.
@@ -71,8 +78,11 @@ public sealed class ConnectionLimits
         refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 
-    /// <summary>How many strangers' connections are held.</summary>
+    /// <summary>How many strangers' connections are held, or charged to their networks a while after they closed.</summary>
     public int Strangers => (int)Math.Round(strangers.Held);
+
+    /// <summary>How many connections are admitted that have not closed yet.</summary>
+    public int Open => Volatile.Read(ref open);
 
     /// <summary>
     /// How many connections the server holds at once: above the strangers' slots and the players' room, for the connections that have
@@ -114,6 +124,7 @@ public sealed class ConnectionLimits
         }
         finally
         {
+            slot.IsGivenUp |= context.RequestAborted.IsCancellationRequested;
             Use(slot, -1);
         }
     }
@@ -135,6 +146,7 @@ public sealed class ConnectionLimits
 
             strangers.Give(slot.Path, 1);
             (slot.IsKnown, known) = (true, known + 1);
+            HandOn(slot.Path);
         }
     }
 
@@ -168,18 +180,21 @@ public sealed class ConnectionLimits
         Close(displaced);
         if (slot is not null)
         {
-            return new Admission(slot, null);
+            return new Admission(slot, null, null);
         }
 
         // A pause that is over as soon as it begins, as a backend without one has, leaves the connection to be answered at once.
-        if (pause.TryPause(path) is { IsCompleted: false } pausing)
+        var waiter = new Waiter(path);
+        if (pause.TryPause(path, waiter.Leaving.Token) is { IsCompleted: false } pausing)
         {
-            return new Admission(null, pausing);
+            Wait(waiter);
+            return new Admission(null, pausing, waiter);
         }
 
+        waiter.Leaving.Dispose();
         if (Answers(client, path))
         {
-            return new Admission(null, null);
+            return new Admission(null, null, null);
         }
 
         Interlocked.Decrement(ref open);
@@ -202,7 +217,7 @@ public sealed class ConnectionLimits
     /// <summary>Gives back what a connection was admitted with, once it has closed.</summary>
     internal void Leave(Admission admission)
     {
-        if (admission.Slot is { } slot)
+        if ((admission.Slot ?? Withdraw(admission.Waiter)) is { } slot)
         {
             Release(slot);
         }
@@ -249,7 +264,27 @@ public sealed class ConnectionLimits
         var admission = connection.Features.GetRequiredFeature<Admission>();
         try
         {
-            if (admission.Slot is not { } slot)
+            var slot = admission.Slot;
+            if (slot is null && admission is { Waiter: { } waiter, Pausing: { } pausing })
+            {
+                // The server reads on meanwhile, up to what it reads ahead, and so learns when the client closes the connection.
+                var gone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                using (connection.ConnectionClosed.UnsafeRegister(static state => ((TaskCompletionSource)state!).TrySetResult(), gone))
+                {
+                    await Task.WhenAny(waiter.Given.Task, pausing, gone.Task);
+                }
+
+                slot = Withdraw(waiter);
+                if (connection.ConnectionClosed.IsCancellationRequested)
+                {
+                    return;
+                }
+
+                admission = admission with { Slot = slot, Waiter = null };
+                connection.Features.Set(admission);
+            }
+
+            if (slot is null)
             {
                 await TurnAwayAsync(connection, admission.Pausing);
                 return;
@@ -261,7 +296,72 @@ public sealed class ConnectionLimits
         }
         finally
         {
-            Leave(admission);
+            Leave(connection.Features.GetRequiredFeature<Admission>());
+        }
+    }
+
+    /// <summary>Puts a connection turned away in line for a slot of its networks, while it waits out the pause.</summary>
+    private void Wait(Waiter waiter)
+    {
+        lock (idle)
+        {
+            if (!waiting.TryGetValue(waiter.Line, out var line))
+            {
+                waiting[waiter.Line] = line = [];
+            }
+
+            line.AddLast(waiter.Node);
+        }
+    }
+
+    /// <summary>Takes a connection out of the line, and ends its pause; once only.</summary>
+    /// <returns>The slot that it was given meanwhile, if any.</returns>
+    private Slot? Withdraw(Waiter? waiter)
+    {
+        if (waiter is null)
+        {
+            return null;
+        }
+
+        Slot? given;
+        lock (idle)
+        {
+            Unlist(waiter);
+            given = !waiter.Given.TrySetCanceled() && waiter.Given.Task.IsCompletedSuccessfully ? waiter.Given.Task.Result : null;
+        }
+
+        waiter.Leaving.Cancel();
+        return given;
+    }
+
+    private void Unlist(Waiter waiter)
+    {
+        if (waiter.Node.List is { } line)
+        {
+            line.Remove(waiter.Node);
+            if (line.Count == 0)
+            {
+                waiting.Remove(waiter.Line);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives the room that a slot of <paramref name="path"/> has left to the connection that has waited longest for one in its networks
+    /// of the second width, if the shares let it take the room: so a stranger who waits for his turn is let in before the asks that
+    /// come after him, and an ask given up as it waits costs no more than its place in line.
+    /// </summary>
+    private void HandOn(string[] path)
+    {
+        if (waiting.GetValueOrDefault(path[1])?.First?.Value is not { } oldest || !strangers.TryTake(oldest.Path, 1))
+        {
+            return;
+        }
+
+        Unlist(oldest);
+        if (!oldest.Given.TrySetResult(new Slot(oldest.Path)))
+        {
+            strangers.Give(oldest.Path, 1);
         }
     }
 
@@ -421,6 +521,7 @@ public sealed class ConnectionLimits
             if (!slot.Displaced)
             {
                 Remove(slot);
+                HandOn(slot.Path);
             }
         }
     }
@@ -433,9 +534,28 @@ public sealed class ConnectionLimits
         {
             known--;
         }
+        else if (slot.IsGivenUp)
+        {
+            _ = GiveBackLaterAsync(slot.Path);
+        }
         else
         {
             strangers.Give(slot.Path, 1);
+        }
+    }
+
+    /// <summary>
+    /// Gives a slot whose ask was given up back to its networks only once a client told that the server is busy would ask again: so
+    /// a network whose clients give their asks up as soon as they are taken in is let in no faster than one that is answered, and its
+    /// own next asks wait in line for the slot, while other networks' strangers are let in as ever.
+    /// </summary>
+    private async Task GiveBackLaterAsync(string[] path)
+    {
+        await Task.Delay(AdmissionOptions.Default.BusyRetry, clock);
+        lock (idle)
+        {
+            strangers.Give(path, 1);
+            HandOn(path);
         }
     }
 
@@ -503,7 +623,27 @@ public sealed class ConnectionLimits
     /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>
     /// <param name="Slot">Its slot; null for one that is turned away.</param>
     /// <param name="Pausing">The pause that one turned away waits out in a place of its own, if it has one.</param>
-    internal sealed record Admission(Slot? Slot, Task? Pausing);
+    /// <param name="Waiter">Its place in line for a slot while it waits out the pause.</param>
+    internal sealed record Admission(Slot? Slot, Task? Pausing, Waiter? Waiter);
+
+    /// <summary>A connection turned away that waits out the pause, in line for a slot of its networks meanwhile.</summary>
+    internal sealed class Waiter
+    {
+        public Waiter(string[] path) => (Path, Node) = (path, new(this));
+
+        public string[] Path { get; }
+
+        /// <summary>The network that it is in line in: of the second width.</summary>
+        public string Line => Path[1];
+
+        public LinkedListNode<Waiter> Node { get; }
+
+        /// <summary>The slot that it is given; cancelled once it leaves the line without one.</summary>
+        public TaskCompletionSource<Slot> Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Ends its pause, and gives its place back, once it leaves the line.</summary>
+        public CancellationTokenSource Leaving { get; } = new();
+    }
 
     /// <summary>A connection's hold on its slot.</summary>
     internal sealed class Slot(string[] path)
@@ -524,6 +664,9 @@ public sealed class ConnectionLimits
         public int Requests { get; set; }
 
         public bool IsKnown { get; set; }
+
+        /// <summary>Whether a request on it was given up, by its client or for its sake, before its answer was made.</summary>
+        public bool IsGivenUp { get; set; }
 
         /// <summary>Whether the slot is given up: its connection has closed, or is closing for another's sake.</summary>
         public bool Displaced { get; set; }

@@ -66,6 +66,28 @@ public sealed class RefusalPauseTests
     });
 
     /// <summary>
+    /// A wait left before the pause is over, as a connection's whose client goes, is over at once and gives its place back then: the
+    /// network's next connection turned away waits in it, where one not left keeps the place to the end of the pause.
+    /// </summary>
+    [Fact]
+    public Task A_wait_left_early_gives_its_place_back_at_once() => Task.Run(() =>
+    {
+        var clock = new FakeTimeProvider();
+        var pause = new RefusalPause(Length, clock, most: 2);
+        var network = Networks.Of("10.0.0.1");
+        using var leaving = new CancellationTokenSource();
+        var left = pause.TryPause(network, leaving.Token);
+        Assert.Null(pause.TryPause(network));
+
+        leaving.Cancel();
+        left!.Wait();
+        var next = pause.TryPause(network);
+        Assert.Equal((false, null), (next!.IsCompleted, pause.TryPause(network)));
+        clock.Advance(Length);
+        next.Wait();
+    });
+
+    /// <summary>
     /// Each backend has a pause of its own: where one's places are all taken, by as many networks of 12 bits of IPv6 each waiting with
     /// one, another's turned-away connection still waits.
     /// </summary>

@@ -17,6 +17,9 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
 
     private FairShares Places => field ??= new(new(Most));
 
+    /// <summary>How many turned-away connections wait out the pause now.</summary>
+    public int Pausing => (int)Math.Round(Places.Held);
+
     /// <summary>What the work gives; a refusal that waiting mends only once the pause is over.</summary>
     public async Task<T> AnswerAsync<T>(Func<Task<T>> work)
     {
@@ -46,14 +49,19 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
     /// (<see cref="Networks.Of(string)"/>) have one within their shares, so that a crowd of turned-away connections never holds more
     /// than its own room.
     /// </summary>
-    /// <returns>The wait, which gives its place back once it is over; null where the networks have no place.</returns>
-    public Task? TryPause(string[] networks) => Places.TryTake(networks, 1) ? WaitInPlaceAsync(networks) : null;
+    /// <param name="left">Ends the wait early, and gives its place back then: its connection has gone, or has been let in after all.</param>
+    /// <returns>The wait, which gives its place back once it is over or left; null where the networks have no place.</returns>
+    public Task? TryPause(string[] networks, CancellationToken left = default) =>
+        Places.TryTake(networks, 1) ? WaitInPlaceAsync(networks, left) : null;
 
-    private async Task WaitInPlaceAsync(string[] networks)
+    private async Task WaitInPlaceAsync(string[] networks, CancellationToken left)
     {
         try
         {
-            await WaitAsync();
+            await Task.Delay(length, clock ?? TimeProvider.System, left);
+        }
+        catch (OperationCanceledException) when (left.IsCancellationRequested)
+        {
         }
         finally
         {
