@@ -1,10 +1,15 @@
 using System.Globalization;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
-/// <summary>The writer's turns for a network of many honest players beside one-player networks of its /8 that send long writes.</summary>
+/// <summary>
+/// The writer's turns, and the places to read ahead in, for a network of many honest players beside one-player networks of its /8 that
+/// send long writes.
+/// </summary>
 public sealed class WriterNetworkTests : IDisposable
 {
     private const int Honest = 16;
@@ -72,6 +77,69 @@ public sealed class WriterNetworkTests : IDisposable
         var ran = await RunAsync([(flood[0], "flood"), (player, "player")]);
 
         Assert.Equal(["player", "flood"], ran);
+    }
+
+    /// <summary>
+    /// 64 cheap players, each the one client of a /16 of 127/8, send batches of 500 visits back to back, each step a visit that costs a
+    /// step's time; 16 honest players of one /16 send heartbeats of one operation back to back, each costing a tenth of that. Each step
+    /// done is followed by its client's next at once. With the backend's places and figures, the honest players' steps take more than
+    /// half of the places given; all but one in a hundred of them wait for no more places than the honest players and the places
+    /// are, and none for more than all the clients and the places; and every flooder's batch still goes on. Were the places divided by networks, the honest /16 would hold one place of four beside the 64; were a client's
+    /// steps spaced apart by count alone, each honest player would have one in a few hundred places.
+    /// </summary>
+    [Fact]
+    public async Task Players_whose_steps_cost_little_go_before_networks_whose_long_batches_cost_much()
+    {
+        const int Flooders = 64;
+        const int Batch = 500;
+        const int Given = 20_000;
+        var options = new AdmissionOptions();
+        var places = new ReadingPlaces(options, NullLogger.Instance);
+        var clients = Enumerable.Range(0, Flooders)
+            .Select(number => (Path: Networks.Of(string.Create(CultureInfo.InvariantCulture, $"127.{150 + number}.0.1")), IsHonest: false))
+            .Concat(Enumerable.Range(1, Honest).Select(number => (Path: Networks.Of($"127.3.0.{number}"), IsHonest: true)))
+            .ToList();
+        var left = clients.Select(client => client.IsHonest ? 1 : Batch).ToArray();
+        var asked = new long[clients.Count];
+        var asking = clients.Select((client, at) => places.TakeAsync(client.Path, left[at], CancellationToken.None)).ToList();
+        Queue<(int Client, ReadingPlaces.Place Place)> held = [];
+        List<long> honestWaits = [];
+        var given = 0L;
+        var flooderSteps = new int[Flooders];
+        while (given < Given)
+        {
+            // The places given, each seen before the next is given up, in the order given.
+            for (var at = 0; at < asking.Count; at++)
+            {
+                if (asking[at] is { IsCompleted: true } taken && held.All(holding => holding.Client != at))
+                {
+                    held.Enqueue((at, await taken));
+                    given++;
+                    if (clients[at].IsHonest)
+                    {
+                        honestWaits.Add(given - asked[at]);
+                    }
+                    else
+                    {
+                        flooderSteps[at]++;
+                    }
+                }
+            }
+
+            // The oldest step held is done, and its client asks again at once.
+            var (client, place) = held.Dequeue();
+            place.Cost = clients[client].IsHonest ? options.StepTime / 10 : options.StepTime;
+            place.Dispose();
+            left[client] = left[client] > 1 ? left[client] - 1 : clients[client].IsHonest ? 1 : Batch;
+            (asked[client], asking[client]) = (given, places.TakeAsync(clients[client].Path, left[client], CancellationToken.None));
+            await Task.WhenAny(asking.Where((_, at) => held.All(holding => holding.Client != at)));
+        }
+
+        var (ordered, waiting) = (honestWaits.Order().ToList(), Honest + options.PlacesToReadAhead);
+        Assert.True(ordered.Count > Given / 2, $"{ordered.Count} of {Given} places went to the honest players.");
+        Assert.True(ordered[ordered.Count * 99 / 100] <= waiting, $"One in a hundred honest steps waited for {ordered[ordered.Count * 99 / 100]} places.");
+        Assert.True(ordered[^1] <= waiting + Flooders, $"An honest step waited for {ordered[^1]} places.");
+        Assert.All(flooderSteps, steps => Assert.True(steps > 0, $"A flooder had {steps} steps."));
     }
 
     private async Task SpendAsync(IEnumerable<(string[] Path, TimeSpan Took)> spending)

@@ -1,67 +1,60 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>
-/// The places that steps read ahead in, each until its transaction takes what it read, shared out by nested networks as every share is
-/// (<see cref="Networks"/>, counted in a <see cref="NetworkTree{T}"/>): at each width, the networks that hold or want places divide
-/// their wider one's share, where one that wants fewer than an even part leaves the rest to those that want more. A step takes a place
-/// while, at every width, its network holds less than its share or holds none; so a network with many players is not held to as few
-/// places as one with a single flooding address, which wants one, and many addresses of a few networks hold no more than those
-/// networks' shares however many steps they have waiting.
-/// When none is free, a place given up goes, of the steps whose networks may take it, to the one whose batch has the fewest
-/// operations left, counting for each place given while it waits as many operations fewer as <c>ageing</c> says, and of those to the
-/// one that has waited longest. So a heartbeat of one operation goes before the next step of every long batch under way, and long
-/// batches end one after another rather than all together; and a long batch, passed over by the short steps of however many networks,
-/// is passed by a bounded number of them at each step: every place that they take brings its turn nearer. What is left is counted
-/// from the batch itself, so a try given up and made again goes on where it stood.
-/// A client's step counts as coming at least <c>apart</c> places given after its last came: one that asks again sooner waits as if it
-/// had come then. So the heartbeat of a player who reads now and then goes before the steps of clients that read back to back, however
-/// many of them wait, each with one step as short as his, and came before him; and a client that asks again at once is passed by at
-/// most that many places more than it would have been.
+/// The places that steps read ahead in, each until its transaction takes what it read. A place given up goes to the waiting step whose
+/// batch has the fewest operations left, counting for each place given while it waits as many operations fewer as
+/// <see cref="AdmissionOptions.PlacesAgeing"/> says, and of those to the one that has waited longest. So a heartbeat of one operation
+/// goes before the next step of every long batch under way, however many networks those come from, and long batches end one after
+/// another rather than all together; and a long batch, passed over by the short steps of however many networks, is passed by a bounded
+/// number of them at each step: every place that they take brings its turn nearer. What is left is counted from the batch itself, so a
+/// try given up and made again goes on where it stood.
+/// A client's step counts as coming after its last came by as many places as that one cost: <see cref="AdmissionOptions.PlacesApart"/>
+/// for a step that kept the writer and a processor for a whole step's time, fewer for one that cost less. So the heartbeat of a player
+/// who reads now and then goes before the steps of clients that read costly steps back to back, however many of them wait, each with
+/// one step as short as his, and came before him; and players whose steps cost little, asking back to back, go before clients whose
+/// steps cost much, however many networks those come from.
+/// The places are not divided by networks: there are only a few, each a step's reading at a time, so any even part of them among the
+/// many networks that a flood spreads over would hold a network of many players to one place beside them. What one network takes is
+/// bounded by its clients, each of which reads one step at a time (<see cref="HeartbeatRoutes"/>), and by the order, in which its
+/// costly steps wait for everyone's cheap ones.
 /// </summary>
-/// <param name="ageing">How many operations fewer a waiting step counts as having left for each place given while it waits.</param>
-/// <param name="apart">How many places given after its client's last a step counts as coming, at least.</param>
 /// <param name="log">Where a fault of a step given up while it waits is logged, which must not reach whoever gave it up.</param>
-public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log)
+public sealed class ReadingPlaces(AdmissionOptions options, ILogger log)
 {
-    // What each network holds and waits with.
-    private readonly NetworkTree<Turn> networks = new();
-
-    // Fewest operations left, as aged, first, then oldest: the first of them whose networks may take a place is given the next one free.
+    // Fewest operations left, as aged, first, then oldest.
     private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
         (one.Due, one.Number).CompareTo((other.Due, other.Number))));
 
-    // The count of places given when each client's last step came, until as many more as its next counts apart have been given.
-    private readonly Dictionary<string, long> clients = [];
+    // The count of places given when each client's last step came, and how many places after it that step counts its next as coming,
+    // until as many more have been given.
+    private readonly Dictionary<string, (long Came, long Apart)> clients = [];
 
     private int held;
     private long given;
     private long turns;
     private long forgotten;
 
-    /// <returns>What gives the place up.</returns>
+    /// <returns>What gives the place up, told what the step cost.</returns>
     /// <param name="path">As <see cref="Networks"/> names them.</param>
     /// <param name="left">How many of its batch's operations are left to run, the step's own among them.</param>
-    public async Task<IDisposable> TakeAsync(string[] path, int left, CancellationToken cancellation)
+    public async Task<Place> TakeAsync(string[] path, int left, CancellationToken cancellation)
     {
         Turn turn;
         lock (waiting)
         {
-            turn = new Turn(path, left + (ageing * Counted(path[^1])), turns++);
-            networks.Add(path, turn);
+            turn = new Turn(path[^1], given, left + (options.PlacesAgeing * Counted(path[^1])), turns++);
 
             // Any that wait may not take a place, or they would have been given the one that is free.
-            if (MayTake(path))
+            if (held < options.PlacesToReadAhead)
             {
-                networks.Remove(path, turn);
-                Hold(path);
-                return new Place(this, path);
+                Hold();
+                return new Place(cost => GiveUp(turn, cost));
             }
 
             waiting.Add(turn);
         }
 
-        // A step given up while it waits leaves its turn, which may leave a place to a step of another network; one given its place
-        // first keeps it.
+        // A step given up while it waits leaves its turn; one given its place first keeps it.
         await using (cancellation.Register(OwnThreads.Guarded("A step given up", log, () =>
         {
             lock (waiting)
@@ -69,8 +62,6 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
                 if (turn.Given.TrySetCanceled(cancellation))
                 {
                     waiting.Remove(turn);
-                    networks.Remove(path, turn);
-                    Give();
                 }
             }
         })))
@@ -78,20 +69,20 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
             await turn.Given.Task;
         }
 
-        return new Place(this, path);
+        return new Place(cost => GiveUp(turn, cost));
     }
 
     /// <summary>
-    /// The count of places given that the client's step counts as coming at: now, or <c>apart</c> places after its last step came, if
-    /// that is later.
+    /// The count of places given that the client's step counts as coming at: now, or as many places after its last step came as that
+    /// one cost, if that is later.
     /// </summary>
     private long Counted(string client)
     {
-        if (given - forgotten >= apart)
+        if (given - forgotten >= options.PlacesApart)
         {
-            foreach (var (each, came) in clients)
+            foreach (var (each, spaced) in clients)
             {
-                if (came + apart <= given)
+                if (spaced.Came + spaced.Apart <= given)
                 {
                     clients.Remove(each);
                 }
@@ -100,89 +91,40 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
             forgotten = given;
         }
 
-        var at = clients.TryGetValue(client, out var last) ? Math.Max(given, last + apart) : given;
-        clients[client] = given;
-        return at;
+        return clients.TryGetValue(client, out var last) ? Math.Max(given, last.Came + last.Apart) : given;
     }
 
-    private void GiveUp(string[] path)
+    private void GiveUp(Turn step, TimeSpan cost)
     {
         lock (waiting)
         {
+            // A step that cost a whole step's time or more counts its client's next as coming the most places after it; one that
+            // came before the client's last to be done counts for nothing.
+            var apart = (long)Math.Ceiling(options.PlacesApart * Math.Clamp(cost / options.StepTime, 0, 1));
+            if (!clients.TryGetValue(step.Client, out var last) || last.Came <= step.Came)
+            {
+                clients[step.Client] = (step.Came, apart);
+            }
+
             held--;
-            networks.Hold(path, -1);
-            Give();
-        }
-    }
-
-    private void Hold(string[] path)
-    {
-        (held, given) = (held + 1, given + 1);
-        networks.Hold(path, +1);
-    }
-
-    /// <summary>Gives the places free, each to the first in the order of turns whose networks may take it.</summary>
-    private void Give()
-    {
-        while (held < places && Next() is { } next)
-        {
-            waiting.Remove(next);
-            networks.Remove(next.Path, next);
-            Hold(next.Path);
-            next.Given.SetResult();
-        }
-    }
-
-    private Turn? Next()
-    {
-        foreach (var turn in waiting)
-        {
-            if (MayTake(turn.Path))
+            if (waiting.Min is { } next)
             {
-                return turn;
+                waiting.Remove(next);
+                Hold();
+                next.Given.SetResult();
             }
         }
-
-        return null;
     }
 
-    /// <summary>Whether a place is free, and at every width the asker's network holds none or less than its share.</summary>
-    private bool MayTake(string[] path)
-    {
-        if (held >= places)
-        {
-            return false;
-        }
+    private void Hold() => (held, given) = (held + 1, given + 1);
 
-        var share = (double)places;
-        foreach (var name in path)
-        {
-            if (Admits(networks.Find(name)!, share) is not (true, var inside))
-            {
-                return false;
-            }
-
-            share = inside;
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// Whether the network may take a place of <paramref name="wider"/>, the share of the network that holds it: whether it holds none
-    /// or less than its own share, what the networks beside it leave it.
-    /// </summary>
-    private static (bool May, double Share) Admits(NetworkTree<Turn>.Network network, double wider)
-    {
-        var parent = network.Parent!;
-        var share = FairShares.LeftBy(parent.WantsBeside(network), parent.WantingBeside(network), wider);
-        return (network.Held == 0 || network.Held + 1 <= share, share);
-    }
-
+    /// <param name="came">The count of places given when the step came.</param>
     /// <param name="due">The operations left, less what its wait makes up for, as counted from the first place given.</param>
-    private sealed class Turn(string[] path, long due, long number)
+    private sealed class Turn(string client, long came, long due, long number)
     {
-        public string[] Path => path;
+        public string Client => client;
+
+        public long Came => came;
 
         public long Due => due;
 
@@ -191,15 +133,22 @@ public sealed class ReadingPlaces(int places, int ageing, int apart, ILogger log
         public TaskCompletionSource Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    private sealed class Place(ReadingPlaces places, string[] path) : IDisposable
+    /// <summary>A place held, until its step is done and says what it cost.</summary>
+    public sealed class Place : IDisposable
     {
+        private readonly Action<TimeSpan> giveUp;
         private int isLeft;
+
+        internal Place(Action<TimeSpan> giveUp) => this.giveUp = giveUp;
+
+        /// <summary>What the step cost of the writer's and the processors' time: its reading and its transaction.</summary>
+        public TimeSpan Cost { get; set; }
 
         public void Dispose()
         {
             if (Interlocked.Exchange(ref isLeft, 1) == 0)
             {
-                places.GiveUp(path);
+                giveUp(Cost);
             }
         }
     }

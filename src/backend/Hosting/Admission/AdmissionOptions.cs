@@ -52,7 +52,7 @@ public sealed partial record AdmissionOptions
 
     /// <summary>
     /// Steps that may have read ahead and wait for their transactions at once: a few keep the one writer busy, more would only hold
-    /// more decoded profiles; at least four, so that a network of many players keeps three beside a single flooding address.
+    /// more decoded profiles; at least four, so that a player's heartbeat finds one soon beside three steps of long batches.
     /// </summary>
     public int PlacesToReadAhead { get; init; } = Math.Max(4, Environment.ProcessorCount / 2);
 
@@ -68,9 +68,11 @@ public sealed partial record AdmissionOptions
     public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>
-    /// How many places to read ahead given a client's step counts as coming after its last came, at least: well above the places given
-    /// while each of a flood's many clients that read back to back has one (a few dozen), and below those given between one honest
-    /// player's heartbeats beside it (hundreds), so that his go before theirs.
+    /// How many places to read ahead given a client's step counts as coming after its last came, at least, where the last cost a whole
+    /// step's time (<see cref="StepTime"/>), as a visit does; in part for one that cost a part of it. Well above the places given while
+    /// each of a flood's many clients that read costly steps back to back has one (a few dozen), and below those given between one
+    /// honest player's heartbeats beside it (hundreds), so that his go before theirs; and a heartbeat, which costs a tenth of a step's
+    /// time or less, counts a few dozen places after its last at most, about as many as sixteen players asking back to back give.
     /// </summary>
     public int PlacesApart { get; init; } = 256;
 
@@ -92,6 +94,23 @@ public sealed partial record AdmissionOptions
     /// since a flooding network whose one client keeps the writer busy spends as much as a campus's players together.
     /// </summary>
     public int WriterClientsWeighed { get; init; } = 4;
+
+    /// <summary>
+    /// The least that a network's spending of the writer counts: what has faded below a microsecond, far less than any transaction
+    /// takes, is nothing, and a network that waits for nothing and has spent no more is forgotten.
+    /// </summary>
+    public TimeSpan WriterLeast { get; init; } = TimeSpan.FromMicroseconds(1);
+
+    /// <summary>What the players' and networks' shares of the writer count time in, the least that a payment costs: a tenth of a millisecond.</summary>
+    public TimeSpan WriterUnit { get; init; } = TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10);
+
+    /// <summary>
+    /// How many rows of a player's earlier batches a step of his forgets, at most: a long batch's rows are each a visit's hideout, and
+    /// forgetting them all in one step, which reads every page of them, would keep everyone else waiting for the writer several times
+    /// as long as a step. At least two, so that the first operation of a step, which always runs, keeps no row that reaches one still
+    /// left.
+    /// </summary>
+    public int RepliesForgottenOfStep { get; init; } = 16;
 
     /// <summary>What a player, or all the players behind one address, may spend of the writer at once: a long batch's worth.</summary>
     public TimeSpan WriterBurst { get; init; } = TimeSpan.FromMilliseconds(500);
