@@ -11,6 +11,36 @@ public sealed partial record AdmissionOptions
     /// <summary>The backend's figures.</summary>
     public static readonly AdmissionOptions Default = new();
 
+    /// <summary>
+    /// What a network's count may differ from nothing by and still be nothing, after fading or giving back: far below the least that
+    /// any pool counts, far above what adding and taking back the same amounts in another order may leave over.
+    /// </summary>
+    public const double Nothing = 1e-9;
+
+    /// <summary>
+    /// The least that a pool's shares count as held or spent where the pool names no other (<see cref="FairShares.Limits.Least"/>): a
+    /// hundredth of the least whole thing that such pools count, one connection or one new player, so that what has faded below it is
+    /// nothing and its network is forgotten.
+    /// </summary>
+    public const double SharedLeast = 0.01;
+
+    /// <summary>
+    /// The widths, widest first, that a client of IPv4 is counted at (<see cref="Networks"/>): its /8, what a registry was handed; its
+    /// /16, a provider's or a campus's; its /24, the least block that is routed on its own, a small provider's customer or a rack of a
+    /// data centre; and the address itself.
+    /// </summary>
+    public static ReadOnlySpan<int> Ipv4Widths => [8, 16, 24, 32];
+
+    /// <summary>
+    /// The widths, widest first, that a client of IPv6 is counted at (<see cref="Networks"/>): its /12, what a registry holds; its /32,
+    /// the least that a registry gives a provider; its /48, a site, what a provider gives a customer; and its /64, the least that one
+    /// subscriber is given, and so one client (<see cref="Ipv6ClientBits"/>).
+    /// </summary>
+    public static ReadOnlySpan<int> Ipv6Widths => [12, 32, 48, Ipv6ClientBits];
+
+    /// <summary>How much of an IPv6 address names its client: the least network that one subscriber is given.</summary>
+    public const int Ipv6ClientBits = 64;
+
     /// <summary>Bytes that a request's body may have where its routes name no other bound: a few hundred fields.</summary>
     public int BodyBytes { get; init; } = 64 * 1024;
 
