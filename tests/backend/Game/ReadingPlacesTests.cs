@@ -151,10 +151,11 @@ public sealed class ReadingPlacesTests
     /// Random takes, places given up after steps of every cost and waits given up, among clients of networks of every width and batches
     /// with more or less left, against a plain model that gives a place free to the first of the waiting, the least left less three
     /// for each place given while it waits, each step counting as coming after its client's last came by eight places for each step's
-    /// time that the last cost, up to one, and then the oldest: after every operation the same steps hold places and the same wait.
+    /// time that the last cost, or the one before it if less and it came within eight places, up to one, and then the oldest: after every operation the same steps hold
+    /// places and the same wait.
     /// </summary>
     [Fact]
-    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
+    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_turns_does() =>
         Gen.Select(Address.Array[1, 10], Gen.Int[1, 6], Steps.Array[1, 60]).Sample((clients, count, steps) =>
         {
             var model = new Model(clients, count);
@@ -183,7 +184,7 @@ public sealed class ReadingPlacesTests
         private readonly TimeSpan stepTime = Options(count).StepTime;
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
-        private readonly Dictionary<string, (int Came, int Apart)> came = [];
+        private readonly Dictionary<string, (int Came, int Apart, int Cost)> came = [];
         private int number;
         private int given;
 
@@ -214,9 +215,11 @@ public sealed class ReadingPlacesTests
                     held.Remove(place);
                     place.Taken.Result.Cost = stepTime * cost / 4;
                     place.Taken.Result.Dispose();
-                    if (!came.TryGetValue(place.Path[^1], out var before) || before.Came <= place.Came)
+                    var known = came.TryGetValue(place.Path[^1], out var before) && before.Came + Apart > place.Came;
+                    if (!known || before.Came <= place.Came)
                     {
-                        came[place.Path[^1]] = (place.Came, (int)Math.Ceiling(Apart * Math.Min(cost / 4.0, 1)));
+                        var least = known ? Math.Min(cost, before.Cost) : cost;
+                        came[place.Path[^1]] = (place.Came, (int)Math.Ceiling(Apart * Math.Min(least / 4.0, 1)), cost);
                     }
 
                     Give();

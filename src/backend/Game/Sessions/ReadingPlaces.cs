@@ -9,7 +9,9 @@ namespace Halvoran.Backend.Game;
 /// number of them at each step: every place that they take brings its turn nearer. What is left is counted from the batch itself, so a
 /// try given up and made again goes on where it stood.
 /// A client's step counts as coming after its last came by as many places as that one cost: <see cref="AdmissionOptions.PlacesApart"/>
-/// for a step that kept the writer and a processor for a whole step's time, fewer for one that cost less. So the heartbeat of a player
+/// for a step that kept the writer and a processor for a whole step's time, fewer for one that cost less; and no more than the one
+/// before it cost, if that came within as many places, so that a step slowed by a pause of the machine does not hold its client's next
+/// back. So the heartbeat of a player
 /// who reads now and then goes before the steps of clients that read costly steps back to back, however many of them wait, each with
 /// one step as short as his, and came before him; and players whose steps cost little, asking back to back, go before clients whose
 /// steps cost much, however many networks those come from.
@@ -25,9 +27,9 @@ public sealed class ReadingPlaces(AdmissionOptions options, ILogger log)
     private readonly SortedSet<Turn> waiting = new(Comparer<Turn>.Create((one, other) =>
         (one.Due, one.Number).CompareTo((other.Due, other.Number))));
 
-    // The count of places given when each client's last step came, and how many places after it that step counts its next as coming,
-    // until as many more have been given.
-    private readonly Dictionary<string, (long Came, long Apart)> clients = [];
+    // The count of places given when each client's last step came, how many places after it that step counts its next as coming, and
+    // what it cost, until the most places apart have been given since: a client that came no sooner is as one not seen.
+    private readonly Dictionary<string, (long Came, long Apart, TimeSpan Cost)> clients = [];
 
     private int held;
     private long given;
@@ -82,7 +84,7 @@ public sealed class ReadingPlaces(AdmissionOptions options, ILogger log)
         {
             foreach (var (each, spaced) in clients)
             {
-                if (spaced.Came + spaced.Apart <= given)
+                if (spaced.Came + options.PlacesApart <= given)
                 {
                     clients.Remove(each);
                 }
@@ -98,12 +100,14 @@ public sealed class ReadingPlaces(AdmissionOptions options, ILogger log)
     {
         lock (waiting)
         {
-            // A step that cost a whole step's time or more counts its client's next as coming the most places after it; one that
-            // came before the client's last to be done counts for nothing.
-            var apart = (long)Math.Ceiling(options.PlacesApart * Math.Clamp(cost / options.StepTime, 0, 1));
-            if (!clients.TryGetValue(step.Client, out var last) || last.Came <= step.Came)
+            // A step that cost a whole step's time or more, as did the one before it, counts its client's next as coming the most places
+            // after it; one that came before the client's last to be done counts for nothing.
+            var known = clients.TryGetValue(step.Client, out var last) && last.Came + options.PlacesApart > step.Came;
+            if (!known || last.Came <= step.Came)
             {
-                clients[step.Client] = (step.Came, apart);
+                var least = known ? TimeSpan.FromTicks(Math.Min(cost.Ticks, last.Cost.Ticks)) : cost;
+                var apart = (long)Math.Ceiling(options.PlacesApart * Math.Clamp(least / options.StepTime, 0, 1));
+                clients[step.Client] = (step.Came, apart, cost);
             }
 
             held--;
