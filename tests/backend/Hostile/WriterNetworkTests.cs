@@ -80,24 +80,31 @@ public sealed class WriterNetworkTests : IDisposable
     }
 
     /// <summary>
-    /// 64 cheap players, each the one client of a /16 of 127/8, send batches of 500 visits back to back, each step a visit that costs a
-    /// step's time; 16 honest players of one /16 send heartbeats of one operation back to back, each costing a tenth of that. Each step
+    /// Cheap players send batches of 500 visits back to back, each step a visit that costs a step's time: 64 each the one client of a
+    /// /16 of the honest players' /8, 16 each of an /8 of its own, or 4 each of a /48 or a /32 of the honest players' IPv6 /12. Sixteen
+    /// honest players of one /16, or of one /48, send heartbeats of one operation back to back, each costing a tenth of that. Each step
     /// done is followed by its client's next at once. With the backend's places and figures, the honest players' steps take more than
     /// half of the places given; all but one in a hundred of them wait for no more places than the honest players and the places
-    /// are, and none for more than all the clients and the places; and every flooder's batch still goes on. Were the places divided by networks, the honest /16 would hold one place of four beside the 64; were a client's
-    /// steps spaced apart by count alone, each honest player would have one in a few hundred places.
+    /// are, and none for more than all the clients and the places; and every flooder's batch still goes on. Were the places divided
+    /// by networks, the honest players' network would hold one place of four beside the flooders'; were a client's steps spaced
+    /// apart by count alone, each honest player would have one in a few hundred places.
     /// </summary>
-    [Fact]
-    public async Task Players_whose_steps_cost_little_go_before_networks_whose_long_batches_cost_much()
+    [Theory]
+    [InlineData(64, "127.{0}.0.1", "127.3.0.{0}")]
+    [InlineData(16, "{0}.0.0.1", "127.3.0.{0}")]
+    [InlineData(4, "2a02:0:{0:x}::1", "2a0b:0:1:{0:x}::1")]
+    [InlineData(4, "2a01:{0:x}::1", "2a0b:0:1:{0:x}::1")]
+    public async Task Players_whose_steps_cost_little_go_before_networks_whose_long_batches_cost_much(
+        int flooders, string flooder, string player)
     {
-        const int Flooders = 64;
         const int Batch = 500;
         const int Given = 20_000;
         var options = new AdmissionOptions();
         var places = new ReadingPlaces(options, NullLogger.Instance);
-        var clients = Enumerable.Range(0, Flooders)
-            .Select(number => (Path: Networks.Of(string.Create(CultureInfo.InvariantCulture, $"127.{150 + number}.0.1")), IsHonest: false))
-            .Concat(Enumerable.Range(1, Honest).Select(number => (Path: Networks.Of($"127.3.0.{number}"), IsHonest: true)))
+        var clients = Enumerable.Range(0, flooders)
+            .Select(number => (Path: Networks.Of(string.Format(CultureInfo.InvariantCulture, flooder, 100 + number)), IsHonest: false))
+            .Concat(Enumerable.Range(1, Honest)
+                .Select(number => (Path: Networks.Of(string.Format(CultureInfo.InvariantCulture, player, number)), IsHonest: true)))
             .ToList();
         var left = clients.Select(client => client.IsHonest ? 1 : Batch).ToArray();
         var asked = new long[clients.Count];
@@ -105,7 +112,7 @@ public sealed class WriterNetworkTests : IDisposable
         Queue<(int Client, ReadingPlaces.Place Place)> held = [];
         List<long> honestWaits = [];
         var given = 0L;
-        var flooderSteps = new int[Flooders];
+        var flooderSteps = new int[flooders];
         while (given < Given)
         {
             // The places given, each seen before the next is given up, in the order given.
@@ -138,7 +145,7 @@ public sealed class WriterNetworkTests : IDisposable
         var (ordered, waiting) = (honestWaits.Order().ToList(), Honest + options.PlacesToReadAhead);
         Assert.True(ordered.Count > Given / 2, $"{ordered.Count} of {Given} places went to the honest players.");
         Assert.True(ordered[ordered.Count * 99 / 100] <= waiting, $"One in a hundred honest steps waited for {ordered[ordered.Count * 99 / 100]} places.");
-        Assert.True(ordered[^1] <= waiting + Flooders, $"An honest step waited for {ordered[^1]} places.");
+        Assert.True(ordered[^1] <= waiting + flooders, $"An honest step waited for {ordered[^1]} places.");
         Assert.All(flooderSteps, steps => Assert.True(steps > 0, $"A flooder had {steps} steps."));
     }
 
