@@ -7,7 +7,7 @@ namespace Halvoran.Backend.Tests;
 
 /// <summary>
 /// The places to read ahead in: given first to the steps of the batches with the least left, less what their waits make up for, each
-/// client's steps spaced apart by what its last cost.
+/// client's steps spaced apart.
 /// </summary>
 public sealed class ReadingPlacesTests
 {
@@ -96,7 +96,7 @@ public sealed class ReadingPlacesTests
         var places = Places(1);
         var held = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
         List<string> given = [];
-        List<(string Name, Task<ReadingPlaces.Place> Taken)> waiting = [("long", places.TakeAsync(Networks.Of("192.0.2.1"), 10, CancellationToken.None))];
+        List<(string Name, Task<IDisposable> Taken)> waiting = [("long", places.TakeAsync(Networks.Of("192.0.2.1"), 10, CancellationToken.None))];
         for (var heartbeat = 1; waiting.Count > 0; heartbeat++)
         {
             if (heartbeat <= 4)
@@ -117,42 +117,10 @@ public sealed class ReadingPlacesTests
     }
 
     /// <summary>
-    /// Three clients each have a step done, one that cost a whole step's time, one half of it and one nothing, and each asks again at
-    /// once, the costliest first, while the one place is held; a fourth, new, asks last. With as much left, the cheap one's and the
-    /// new client's go first, as coming now, and the others after them, each as many places later as its last cost: half of
-    /// <see cref="Apart"/> for the half, all of it for the whole.
-    /// </summary>
-    [Fact]
-    public async Task A_clients_step_counts_as_coming_as_many_places_after_its_last_as_that_one_cost()
-    {
-        var places = Places(1);
-        (string Name, string Address, double Cost)[] clients = [("costly", "198.51.100.1", 1), ("half", "203.0.113.1", 0.5), ("cheap", "192.0.2.1", 0)];
-        foreach (var (_, address, cost) in clients)
-        {
-            using var place = await places.TakeAsync(Networks.Of(address), 1, CancellationToken.None);
-            place.Cost = Options(1).StepTime * cost;
-        }
-
-        var held = await places.TakeAsync(Networks.Of("198.18.0.1"), 1, CancellationToken.None);
-        List<string> given = [];
-        Task[] waiting =
-        [
-            .. clients.Select(client => StepAsync(places, given, client.Name, client.Address, 1, CancellationToken.None)),
-            StepAsync(places, given, "new", "198.18.7.1", 1, CancellationToken.None),
-        ];
-        Assert.Empty(given);
-
-        held.Dispose();
-        await Task.WhenAll(waiting);
-        Assert.Equal(["cheap", "new", "half", "costly"], given);
-    }
-
-    /// <summary>
-    /// Random takes, places given up after steps of every cost and waits given up, among clients of networks of every width and batches
-    /// with more or less left, against a plain model that gives a place free to the first of the waiting, the least left less three
-    /// for each place given while it waits, each step counting as coming after its client's last came by eight places for each step's
-    /// time that the last cost, or the one before it if less and it came within eight places, up to one, and then the oldest: after every operation the same steps hold
-    /// places and the same wait.
+    /// Random takes, places given up and waits given up, among clients of networks of every width and batches with more or less left,
+    /// against a plain model that gives a place free to the first of the waiting, the least left less three for each place given while
+    /// it waits, each step counting as coming eight places after its client's last came at least, and then the oldest: after every
+    /// operation the same steps hold places and the same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_turns_does() =>
@@ -181,10 +149,9 @@ public sealed class ReadingPlacesTests
     private sealed class Model(string[] clients, int count)
     {
         private readonly ReadingPlaces places = Places(count);
-        private readonly TimeSpan stepTime = Options(count).StepTime;
         private readonly List<Step> held = [];
         private readonly List<Step> waiting = [];
-        private readonly Dictionary<string, (int Came, int Apart, int Cost)> came = [];
+        private readonly Dictionary<string, int> came = [];
         private int number;
         private int given;
 
@@ -195,8 +162,9 @@ public sealed class ReadingPlacesTests
                 case Take:
                     var path = Networks.Of(clients[client]);
                     var giveUp = new CancellationTokenSource();
-                    var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last.Came + last.Apart) : given;
-                    var step = new Step(path, given, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
+                    var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last + Apart) : given;
+                    came[path[^1]] = given;
+                    var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
                     if (held.Count < count)
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
@@ -209,19 +177,9 @@ public sealed class ReadingPlacesTests
 
                     break;
                 case GiveUp when held.Count > 0:
-                    // Each step costs a quarter of a step's time more than the last, up to a whole and a quarter, and then none again.
                     var place = held[which % held.Count];
-                    var cost = which % 6;
                     held.Remove(place);
-                    place.Taken.Result.Cost = stepTime * cost / 4;
                     place.Taken.Result.Dispose();
-                    var known = came.TryGetValue(place.Path[^1], out var before) && before.Came + Apart > place.Came;
-                    if (!known || before.Came <= place.Came)
-                    {
-                        var least = known ? Math.Min(cost, before.Cost) : cost;
-                        came[place.Path[^1]] = (place.Came, (int)Math.Ceiling(Apart * Math.Min(least / 4.0, 1)), cost);
-                    }
-
                     Give();
                     break;
                 case Cancel when waiting.Count > 0:
@@ -264,7 +222,6 @@ public sealed class ReadingPlacesTests
         }
     }
 
-    /// <param name="Came">How many places had been given when the step came.</param>
     /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>
-    private sealed record Step(string[] Path, int Came, int Due, int Number, Task<ReadingPlaces.Place> Taken, CancellationTokenSource GiveUp);
+    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
 }

@@ -64,9 +64,8 @@ public sealed class LongBatchTests
     }
 
     /// <summary>
-    /// 64 networks, of /8s of their own or inside the honest player's, keep one short step waiting each, a visit that costs a step's
-    /// time, and ask for the next the moment one is done; now and then the player's heartbeat, of one operation as short as theirs,
-    /// asks beside them. With the places and figures
+    /// 64 networks, of /8s of their own or inside the honest player's, keep one short step waiting each, and ask for the next the moment
+    /// one is done; now and then the player's heartbeat, of one operation as short as theirs, asks beside them. With the places and figures
     /// that the backend has, his step is given the next place free each time, though theirs came before it: each of them asked again
     /// the moment its last was done. Counted as coming when they asked, as they once were, his waited for every one of theirs.
     /// </summary>
@@ -77,13 +76,12 @@ public sealed class LongBatchTests
     public async Task A_heartbeat_beside_many_networks_that_read_back_to_back_is_given_the_next_place_free(string address, string player)
     {
         const int Flooders = 64;
-        var options = new AdmissionOptions { PlacesToReadAhead = Places };
-        var places = new ReadingPlaces(options, NullLogger.Instance);
+        var places = new ReadingPlaces(new AdmissionOptions { PlacesToReadAhead = Places }, NullLogger.Instance);
         var asking = Enumerable.Range(1, Flooders)
             .Select(number => Networks.Of(string.Format(null, address, number)))
             .Select(path => (Path: path, IsHonest: false, Taken: places.TakeAsync(path, 1, CancellationToken.None)))
             .ToList();
-        Queue<(string[] Path, bool IsHonest, ReadingPlaces.Place Place)> held = [];
+        Queue<(string[] Path, bool IsHonest, IDisposable Place)> held = [];
         List<int> waits = [];
         var (isWaiting, before) = (false, 0);
         for (var done = 0; waits.Count < 8; done++)
@@ -108,9 +106,8 @@ public sealed class LongBatchTests
                 (isWaiting, before) = (true, 0);
             }
 
-            // The oldest step held is done, a flooder's having cost a visit's step, and a flooder asks again at once.
+            // The oldest step held is done, and a flooder asks again at once.
             var (path, isHonest, place) = held.Dequeue();
-            place.Cost = isHonest ? TimeSpan.Zero : options.StepTime;
             place.Dispose();
             if (!isHonest)
             {

@@ -24,7 +24,7 @@ public sealed class HeartbeatRoutes(
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
     // processors from the writer while the machine is busy. A step holds its place for no payment. The places are given as
-    // ReadingPlaces says, cheap steps first.
+    // ReadingPlaces says, short steps first.
     private readonly ReadingPlaces readingAhead = new(admission, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
@@ -114,8 +114,6 @@ public sealed class HeartbeatRoutes(
                     replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));
                 }
 
-                place.Cost = read + Stopwatch.GetElapsedTime(start);
-
                 var isLayoutLeft = from + replies.Count == batch.Count && batch.Count > done && batch[^1] is Layout_BaseModeOp;
                 var settled = from + replies.Count - (isLayoutLeft ? 1 : 0);
                 if (kept == 0)
@@ -157,7 +155,7 @@ public sealed class HeartbeatRoutes(
     }
 
     /// <returns>What gives the place up, once only: when the step's transaction has taken what was read, or else when the step ends.</returns>
-    private async Task<Place> TakePlaceAsync(Payer payer, int left, CancellationToken cancellation)
+    private async Task<IDisposable> TakePlaceAsync(Payer payer, int left, CancellationToken cancellation)
     {
         var ofAddress = await addressesReadingAhead.AcquireAsync(payer.Address, 1, cancellation);
         try
@@ -171,15 +169,9 @@ public sealed class HeartbeatRoutes(
         }
     }
 
-    private sealed class Place(ReadingPlaces.Place place, RateLimitLease ofAddress) : IDisposable
+    private sealed class Place(IDisposable place, RateLimitLease ofAddress) : IDisposable
     {
         private int isLeft;
-
-        /// <summary>What the step cost, as <see cref="ReadingPlaces.Place.Cost"/> counts it.</summary>
-        public TimeSpan Cost
-        {
-            set => place.Cost = value;
-        }
 
         public void Dispose()
         {

@@ -98,11 +98,9 @@ public sealed partial record AdmissionOptions
     public int PlacesAgeing { get; init; } = 2;
 
     /// <summary>
-    /// How many places to read ahead given a client's step counts as coming after its last came, at least, where the last cost a whole
-    /// step's time (<see cref="StepTime"/>), as a visit does; in part for one that cost a part of it. Well above the places given while
-    /// each of a flood's many clients that read costly steps back to back has one (a few dozen), and below those given between one
-    /// honest player's heartbeats beside it (hundreds), so that his go before theirs; and a heartbeat, which costs a tenth of a step's
-    /// time or less, counts a few dozen places after its last at most, about as many as sixteen players asking back to back give.
+    /// How many places to read ahead given a client's step counts as coming after its last came, at least: well above the places given
+    /// while each of a flood's many clients that read back to back has one (a few dozen), and below those given between one honest
+    /// player's heartbeats beside it (hundreds), so that his go before theirs.
     /// </summary>
     public int PlacesApart { get; init; } = 256;
 
