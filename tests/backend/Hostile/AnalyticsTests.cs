@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
-using Halvoran.Backend.Storage;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Storage;
 using Halvoran.Backend.Telemetry;
 
 namespace Halvoran.Backend.Tests.Hostile;

@@ -44,7 +44,9 @@ public sealed class ShareTests
     /// </summary>
     private static readonly AdmissionOptions Slow = new()
     {
-        WriterBurst = TimeSpan.FromMilliseconds(200), WriterPercentOfPlayer = 1, WriterPlayersOfAddress = 1,
+        WriterBurst = TimeSpan.FromMilliseconds(200),
+        WriterPercentOfPlayer = 1,
+        WriterPlayersOfAddress = 1,
     };
 
     /// <summary>A small share, so that a short batch uses it up.</summary>
