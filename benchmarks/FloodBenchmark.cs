@@ -92,6 +92,7 @@ public static partial class FloodBenchmark
         Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
         .. SharedOutFloods,
         .. BackToBackFloods,
+        .. ConnectionFloods,
         Plain("own_accounts_networks_sign_ins", OwnAccountsOverNetworksAsync) with { Beside = KnownSignIns.Ready },
         Together,
 
