@@ -462,6 +462,26 @@ public sealed class CitySceneTests
         Assert.Equal(7200 - 100, state.CurrentControl);
     }
 
+    // Until its control's clock starts, as it does once random missions begin there, a neighbourhood does not wane: its jobs left
+    // standing take nothing, and neither its card nor the job tells of a loss.
+    [Fact]
+    public void ANeighbourhoodWhoseControlClockHasNotStartedTellsOfNoLoss()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0];
+                Control(profile, 0, 7200, clock: 0);
+            },
+            (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+
+        Assert.Equal("72% control", city.Host.Read("Dashboard/District1/Control"));
+        Assert.False(city.Host.Sees("Dashboard/District1/Loss"));
+        var menu = city.Open(0, 2);
+        Assert.False(menu.Transform.Find("ControlLoss")!.SceneObject.Active);
+    }
+
     // A neighbourhood's control shows in the colour of high control from 85% on, where its cash flow starts.
     [Theory]
     [InlineData(8500, "85% control", true)]
@@ -620,13 +640,15 @@ public sealed class CitySceneTests
         Assert.False(city.Host.Sees("MissionTimer/RushButton"));
     }
 
-    private static void Control(ClientPlayerProfile profile, int territory, int control)
+    /// <summary>Sets a neighbourhood's control and its control's clock, which is 0 until random missions begin there.</summary>
+    private static void Control(ClientPlayerProfile profile, int territory, int control, long clock = Now)
     {
         if (!profile.Map.TryGetTerritory(territory, out var state))
         {
-            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, Now));
+            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, clock));
         }
 
+        state.LastControlUpdateTime = clock;
         state.ModifyControl(control - state.CurrentControl, CityMap.Tables.m_missionGenerationSettings);
     }
 
