@@ -155,9 +155,15 @@ public sealed class CitySceneTests
         Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
     }
 
-    // A rival's menu says, before he is scouted, when nobody can raid him; a job's says nothing of the kind.
+    // A rival's menu says, before he is scouted, when nobody can raid him and that other players come before computer gangs; a job's
+    // says nothing of the kind.
     [Theory]
-    [InlineData(PoiStatus.Pvp, "A rival gang", "Nobody can raid a gang while its boss is in the game, or while another raid is on it.", true)]
+    [InlineData(
+        PoiStatus.Pvp,
+        "A rival gang",
+        "Nobody can raid a gang while its boss is in the game, or while another raid is on it.\nOther players come before gangs that nobody "
+            + "plays, never your syndicate's mates: one in range takes a computer gang's place when the map next changes.",
+        true)]
     [InlineData(PoiStatus.Popcorn, null, null, false)]
     public void ARivalsMenuSaysWhenHeCannotBeRaided(PoiStatus status, string? title, string? rule, bool header)
     {
