@@ -72,6 +72,8 @@ public sealed class RaidTracesTests
         var share = cash + respect < 0 && utc == 7
             ? " The raider was paid more: a raid pays by how big and how full your stores are, but you lose only a share of what they held, less with each raid since your last visit, and the city's fences pay the rest."
             : "";
-        Assert.Equal($"{opening} The damage is mended, and the chalk marks show where they fell.{share}", host.Read("RaidedNotice/Text"));
+        const string closing = " The damage is mended, and the chalk marks show where they fell."
+            + " Your history keeps it, and you can watch the raid there.";
+        Assert.Equal($"{opening}{closing}{share}", host.Read("RaidedNotice/Text"));
     }
 }

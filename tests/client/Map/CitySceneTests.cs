@@ -155,9 +155,15 @@ public sealed class CitySceneTests
         Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
     }
 
-    // A rival's menu says, before he is scouted, when nobody can raid him; a job's says nothing of the kind.
+    // A rival's menu says, before he is scouted, when nobody can raid him and that other players come before computer gangs; a job's
+    // says nothing of the kind.
     [Theory]
-    [InlineData(PoiStatus.Pvp, "A rival gang", "Nobody can raid a gang while its boss is in the game, or while another raid is on it.", true)]
+    [InlineData(
+        PoiStatus.Pvp,
+        "A rival gang",
+        "Nobody can raid a gang while its boss is in the game, or while another raid is on it.\nOther players come before gangs that nobody "
+            + "plays, never your syndicate's mates: one in range takes a computer gang's place when the map next changes.",
+        true)]
     [InlineData(PoiStatus.Popcorn, null, null, false)]
     public void ARivalsMenuSaysWhenHeCannotBeRaided(PoiStatus status, string? title, string? rule, bool header)
     {
@@ -462,6 +468,26 @@ public sealed class CitySceneTests
         Assert.Equal(7200 - 100, state.CurrentControl);
     }
 
+    // Until its control's clock starts, as it does once random missions begin there, a neighbourhood does not wane: its jobs left
+    // standing take nothing, and neither its card nor the job tells of a loss.
+    [Fact]
+    public void ANeighbourhoodWhoseControlClockHasNotStartedTellsOfNoLoss()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0];
+                Control(profile, 0, 7200, clock: 0);
+            },
+            (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+
+        Assert.Equal("72% control", city.Host.Read("Dashboard/District1/Control"));
+        Assert.False(city.Host.Sees("Dashboard/District1/Loss"));
+        var menu = city.Open(0, 2);
+        Assert.False(menu.Transform.Find("ControlLoss")!.SceneObject.Active);
+    }
+
     // A neighbourhood's control shows in the colour of high control from 85% on, where its cash flow starts.
     [Theory]
     [InlineData(8500, "85% control", true)]
@@ -620,13 +646,15 @@ public sealed class CitySceneTests
         Assert.False(city.Host.Sees("MissionTimer/RushButton"));
     }
 
-    private static void Control(ClientPlayerProfile profile, int territory, int control)
+    /// <summary>Sets a neighbourhood's control and its control's clock, which is 0 until random missions begin there.</summary>
+    private static void Control(ClientPlayerProfile profile, int territory, int control, long clock = Now)
     {
         if (!profile.Map.TryGetTerritory(territory, out var state))
         {
-            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, Now));
+            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, clock));
         }
 
+        state.LastControlUpdateTime = clock;
         state.ModifyControl(control - state.CurrentControl, CityMap.Tables.m_missionGenerationSettings);
     }
 

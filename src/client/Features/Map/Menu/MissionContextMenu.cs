@@ -147,8 +147,8 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
     }
 
     /// <summary>
-    /// A rival's says, before the player scouts him, when he cannot be raided; a syndicate mate's, that he is never raided, and it
-    /// offers no scouting.
+    /// A rival's says, before the player scouts him, when he cannot be raided and how players are drawn as rivals; a syndicate mate's,
+    /// that he is never raided, and it offers no scouting.
     /// </summary>
     private void SetupRivalPanel(NeighborhoodEntry i_rival)
     {
@@ -156,7 +156,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         var isMate = CityMap.IsSyndicateMate(i_rival);
         (m_headerTitle.Text, m_headerSubtitle.Text) = isMate
             ? (Localization.Get("MAP_MATE_TITLE"), Localization.Format("MAP_MATE_RULE", i_rival.FriendlyName))
-            : (Localization.Get("MAP_RIVAL_TITLE"), Localization.Get("MAP_RIVAL_RULE"));
+            : (Localization.Get("MAP_RIVAL_TITLE"), Localization.Get("MAP_RIVAL_RULE") + "\n" + Localization.Get("MAP_RIVALS_DRAWN"));
         m_scout?.SceneObject.Active = !isMate;
         m_header.Active = true;
         Apply(s_defaultTheme with { ShowsBanner = false });
