@@ -17,6 +17,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <param name="options">How the backend is started, and the figures by which it admits what clients ask for.</param>
     /// <param name="customize">Adds to or replaces the standard services.</param>
     public static async Task<BackendServer> StartAsync(
         BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
@@ -41,15 +42,19 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services
             .AddRoutingCore()
             .AddSingleton(options)
+            .AddSingleton(options.Admission)
             .AddSingleton(clock)
-            .AddSingleton(_ => new RefusalPause(AdmissionOptions.Default.RefusalPause))
+            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>().RefusalPause))
             .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
-                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>(), clock))
+                new Database(
+                    Path.Combine(options.DataFolder, "backend.db"),
+                    services.GetRequiredService<ILogger<Database>>(),
+                    clock,
+                    services.GetRequiredService<AdmissionOptions>()))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
-            .AddSingleton(WriterShares.Limits.Default)
             .AddSingleton<WriterShares>()
             .AddBackendServices();
         builder.Services.Configure<SocketTransportOptions>(BodyRoom.Apply);

@@ -27,14 +27,18 @@ public sealed class Routes(
     SessionTokens tokens,
     Scheduler scheduler,
     PlayerLocks players,
+    AdmissionOptions admission,
     ILogger<Routes> log)
 {
+    /// <summary>What the backend was given to admit by, its routes' bounds on their bodies among them.</summary>
+    public AdmissionOptions Admission => admission;
+
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
     /// <param name="maxBodyBytes">The most that a body may have; <see cref="AdmissionOptions.BodyBytes"/> where null.</param>
     /// <param name="anonymous">Whether the routes serve callers without a token too, such as those who are signing in.</param>
     public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int? maxBodyBytes = null, bool anonymous = false)
     {
-        var most = maxBodyBytes ?? AdmissionOptions.Default.BodyBytes;
+        var most = maxBodyBytes ?? admission.BodyBytes;
         return new(
             (method, pattern, handler) => endpoints.MapMethods(
                 pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, most, anonymous)),

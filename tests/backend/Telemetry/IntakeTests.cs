@@ -21,7 +21,7 @@ public sealed class IntakeTests
         for (var body = 0; body <= Intake.KeptEvents / Intake.MaxEventsPerBody; body++)
         {
             Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
-            backend.Clock.Advance(Intake.EventAllowance.Refill);
+            backend.Clock.Advance(backend.Get<AdmissionOptions>().Events.Refill);
         }
 
         var events = backend.Get<Intake>().Events();
