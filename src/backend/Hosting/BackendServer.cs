@@ -45,7 +45,6 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(options.Admission)
             .AddSingleton(clock)
             .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>().RefusalPause))
-            .AddSingleton(ConnectionLimits.Bounds.Default)
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
                 new Database(
