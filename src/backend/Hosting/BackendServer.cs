@@ -44,7 +44,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(options)
             .AddSingleton(options.Admission)
             .AddSingleton(clock)
-            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>().RefusalPause))
+            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>()))
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
                 new Database(

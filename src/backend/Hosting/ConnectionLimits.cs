@@ -69,9 +69,9 @@ public sealed class ConnectionLimits
             $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {options.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
         strangers = new FairShares(
             new(options.Connections, [null, null, null, options.ConnectionsPerAddress], Floor: options.ConnectionsOfOneClient));
-        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
-        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], clock);
-        handovers = new Rates<string>(options.HandoversPerSecond, clock);
+        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, options.RateBurst, clock))];
+        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], options.RateBurst, clock);
+        handovers = new Rates<string>(options.HandoversPerSecond, options.RateBurst, clock);
         refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 

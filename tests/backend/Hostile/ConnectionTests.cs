@@ -76,7 +76,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
-        var pause = new RefusalPause(TimeSpan.FromSeconds(1), most: 100);
+        var pause = new RefusalPause(new() { RefusalPause = TimeSpan.FromSeconds(1), MostPausing = 100 });
         Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new() { Connections = 64, ConnectionsPerAddress = 8 }, pause, TimeProvider.System).Most);
     }
 
@@ -102,7 +102,7 @@ public sealed class ConnectionTests : IAsyncLifetime
             services.Replace(ServiceDescriptor.Singleton(bounds));
 
             // Fifty-odd clients are turned away one after another: each waiting out the pause would only make the test slow.
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address) => IPAddress.Parse(address.Contains(':', StringComparison.Ordinal) ? peers.Of(address) : address);
@@ -152,7 +152,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 16, ConnectionsPerAddress = 8 }));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
         var limits = small.Get<ConnectionLimits>();
         List<TcpClient> holding = [];
@@ -257,7 +257,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 1, ConnectionsPerAddress = 1 }));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
 
         // The slot is held by a client of another network of 16 bits whose connection has just asked, and so is not handed on.
@@ -287,7 +287,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var holder = IPAddress.Parse("127.7.0.1");
         var gate = new Gate(holder);
-        await using var small = await GatedAsync(gate, new() { Connections = 1, ConnectionsPerAddress = 1 }, new RefusalPause(TimeSpan.Zero));
+        await using var small = await GatedAsync(
+            gate, new() { Connections = 1, ConnectionsPerAddress = 1 }, new RefusalPause(new() { RefusalPause = TimeSpan.Zero }));
         held.Add(await ConnectAsync(small, holder));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
 
@@ -319,7 +320,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address, int network) => IPAddress.Parse(string.Format(CultureInfo.InvariantCulture, address, network)) is var ip
@@ -378,7 +379,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await using var crowded = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         var limits = crowded.Get<ConnectionLimits>();
@@ -643,7 +644,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     private static Task<TestBackend> PausingAsync(PauseClock pauses, int most) => TestBackend.StartAsync(city: false, customize: services =>
     {
         services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
-        services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: most)));
+        services.Replace(
+            ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.FromMinutes(5), MostPausing = most }, pauses)));
     });
 
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);

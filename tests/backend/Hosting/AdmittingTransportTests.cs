@@ -251,7 +251,7 @@ public sealed class AdmittingTransportTests
     /// </summary>
     private sealed class TestTransport(PauseClock clock, ILoggerFactory logging, int? limit) : AdmittingTransport(
         Options.Create(new SocketTransportOptions()),
-        new ConnectionLimits(AdmissionOptions.Default, new RefusalPause(AdmissionOptions.Default.RefusalPause), clock),
+        new ConnectionLimits(AdmissionOptions.Default, new RefusalPause(AdmissionOptions.Default), clock),
         AdmissionOptions.Default,
         clock,
         logging)
