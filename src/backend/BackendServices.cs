@@ -20,7 +20,6 @@ internal static class BackendServices
     {
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
         services.AddPart<ContentRoutes>();
-        services.AddSingleton(BodyRoom.Limits.Default);
         services.AddPart<BodyRoom>();
         services.AddPart<SessionTokens>();
         services.AddPart<Intake>();

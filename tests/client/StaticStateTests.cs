@@ -172,7 +172,7 @@ public sealed class StaticStateTests
             "Caldrix.Halvoran.GameShared.Raid.VillainUtils.s_firstSlotCapstones",
             "Caldrix.Halvoran.GameShared.Raid.VillainUtils.s_otherSlotCapstones", "Halvoran.Backend.BackendServices.Roles",
             "Halvoran.Backend.Storage.Database.Unnamed", "Halvoran.Backend.Leaderboards.Challenge.PrizeBands",
-            "Halvoran.Backend.Hosting.ConnectionLimits.BusyAnswer", "Halvoran.Backend.Guilds.ComputerSyndicates.CommonThugs",
+            "Halvoran.Backend.Guilds.ComputerSyndicates.CommonThugs",
             "Halvoran.Backend.Game.ComputerPlayers.Epithets", "Halvoran.Backend.Game.ComputerPlayers.Bands",
             "Halvoran.Backend.Game.StoredHideout.ArrangedVariables", "Halvoran.Backend.Game.StoredHideout.RoomVariables",
             "Halvoran.Backend.Game.SessionStore.Bare", "Halvoran.Backend.Content.BuildMap.BaseServices",

@@ -26,7 +26,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(kestrel =>
         {
             kestrel.ApplicationServices.GetRequiredService<ConnectionLimits>().Apply(kestrel);
-            BodyRoom.Apply(kestrel);
+            kestrel.ApplicationServices.GetRequiredService<BodyRoom>().Apply(kestrel);
         });
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
@@ -44,8 +44,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(options)
             .AddSingleton(options.Admission)
             .AddSingleton(clock)
-            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>().RefusalPause))
-            .AddSingleton(ConnectionLimits.Bounds.Default)
+            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>()))
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
                 new Database(
@@ -57,7 +56,7 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton<PlayerLocks>()
             .AddSingleton<WriterShares>()
             .AddBackendServices();
-        builder.Services.Configure<SocketTransportOptions>(BodyRoom.Apply);
+        builder.Services.AddOptions<SocketTransportOptions>().Configure<BodyRoom>((sockets, bodies) => bodies.Apply(sockets));
         builder.Services.RemoveAll<IConnectionListenerFactory>();
         builder.Services.AddSingleton<IConnectionListenerFactory, AdmittingTransport>();
         customize?.Invoke(builder.Services);
@@ -66,7 +65,7 @@ public sealed class BackendServer : IAsyncDisposable
         try
         {
             app.Use(app.Services.GetRequiredService<ConnectionLimits>().ServeAsync);
-            app.Use(BodyRoom.ForgoUnreadAsync);
+            app.Use(app.Services.GetRequiredService<BodyRoom>().ForgoUnreadAsync);
             var routes = ActivatorUtilities.CreateInstance<Routes>(app.Services, app);
             foreach (var provider in app.Services.GetServices<IRouteProvider>())
             {

@@ -49,7 +49,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public async Task Connections_beyond_an_addresss_share_are_told_the_server_is_busy_while_those_in_and_other_addresses_are_served()
     {
-        for (var count = 0; count < ConnectionLimits.Bounds.Default.Overall / 16; count++)
+        for (var count = 0; count < backend.Get<AdmissionOptions>().Connections / 16; count++)
         {
             held.Add(await ConnectAsync(Hoarder));
         }
@@ -76,8 +76,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
-        var pause = new RefusalPause(TimeSpan.FromSeconds(1), most: 100);
-        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new(Overall: 64, PerAddress: 8), pause, TimeProvider.System).Most);
+        var pause = new RefusalPause(new() { RefusalPause = TimeSpan.FromSeconds(1), MostPausing = 100 });
+        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new() { Connections = 64, ConnectionsPerAddress = 8 }, pause, TimeProvider.System).Most);
     }
 
     /// <summary>
@@ -95,14 +95,14 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task Newcomers_and_players_are_served_while_many_single_connection_networks_want_every_slot(
         string machines, string own, int answered, string newcomer, string players, string beside)
     {
-        var bounds = new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8);
+        var bounds = new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 };
         var peers = new Ipv6Peers();
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(bounds));
 
             // Fifty-odd clients are turned away one after another: each waiting out the pause would only make the test slow.
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address) => IPAddress.Parse(address.Contains(':', StringComparison.Ordinal) ? peers.Of(address) : address);
@@ -151,8 +151,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 16, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 16, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
         var limits = small.Get<ConnectionLimits>();
         List<TcpClient> holding = [];
@@ -194,7 +194,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task The_players_room_holds_its_bound_and_no_more()
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 4, PerAddress: 8))));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 4, ConnectionsPerAddress = 8 })));
         var limits = small.Get<ConnectionLimits>();
         for (var player = 0; player < 5; player++)
         {
@@ -256,8 +256,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 1, ConnectionsPerAddress = 1 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
 
         // The slot is held by a client of another network of 16 bits whose connection has just asked, and so is not handed on.
@@ -287,7 +287,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var holder = IPAddress.Parse("127.7.0.1");
         var gate = new Gate(holder);
-        await using var small = await GatedAsync(gate, new(Overall: 1, PerAddress: 1), new RefusalPause(TimeSpan.Zero));
+        await using var small = await GatedAsync(
+            gate, new() { Connections = 1, ConnectionsPerAddress = 1 }, new RefusalPause(new() { RefusalPause = TimeSpan.Zero }));
         held.Add(await ConnectAsync(small, holder));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
 
@@ -318,8 +319,8 @@ public sealed class ConnectionTests : IAsyncLifetime
         var peers = new Ipv6Peers();
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address, int network) => IPAddress.Parse(string.Format(CultureInfo.InvariantCulture, address, network)) is var ip
@@ -377,8 +378,8 @@ public sealed class ConnectionTests : IAsyncLifetime
         var peers = new Ipv6Peers();
         await using var crowded = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         var limits = crowded.Get<ConnectionLimits>();
@@ -488,7 +489,7 @@ public sealed class ConnectionTests : IAsyncLifetime
 
             // The backend frees a connection's file a while after it has seen its client close it: here, until a few dozen are free
             // below the reserve, since the runtime may take one as well, briefly, to start a thread.
-            var room = Limit - AdmittingTransport.Reserve(Limit) - 32;
+            var room = Limit - AdmittingTransport.Reserve(AdmissionOptions.Default, Limit) - 32;
             var freed = await Task.Run(() => SpinWait.SpinUntil(() => Directory.GetFiles($"/proc/{child.Id}/fd").Length < room, Patience));
             Assert.True(freed, "The backend keeps the files of the connections that have closed.");
             using var after = await ConnectAsync(address, IPAddress.Parse("127.13.0.1"));
@@ -604,7 +605,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var client = IPAddress.Parse("127.41.0.1");
         var gate = new Gate(client);
-        await using var small = await GatedAsync(gate, new(Overall: 64, PerAddress: 8));
+        await using var small = await GatedAsync(gate, new() { Connections = 64, ConnectionsPerAddress = 8 });
         var limits = small.Get<ConnectionLimits>();
         using var connection = await ConnectAsync(small, client);
         var stream = connection.GetStream();
@@ -627,7 +628,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>A backend of the bounds, and of the pause if one is given, whose requests of one address the gate holds once closed.</summary>
-    private static Task<TestBackend> GatedAsync(Gate gate, ConnectionLimits.Bounds bounds, RefusalPause? pause = null) =>
+    private static Task<TestBackend> GatedAsync(Gate gate, AdmissionOptions bounds, RefusalPause? pause = null) =>
         TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(bounds));
@@ -642,8 +643,9 @@ public sealed class ConnectionTests : IAsyncLifetime
     /// <summary>A backend of 64 slots, eight of them for one address, whose pause lasts five minutes, as long as its clock lets it.</summary>
     private static Task<TestBackend> PausingAsync(PauseClock pauses, int most) => TestBackend.StartAsync(city: false, customize: services =>
     {
-        services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-        services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: most)));
+        services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+        services.Replace(
+            ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.FromMinutes(5), MostPausing = most }, pauses)));
     });
 
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
@@ -751,8 +753,12 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     /// <summary>A transport that fails to admit any connection of one address.</summary>
     private sealed class FaultyTransport(
-        IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
-        : AdmittingTransport(options, limits, clock, logging)
+        IOptions<SocketTransportOptions> options,
+        ConnectionLimits limits,
+        AdmissionOptions admission,
+        TimeProvider clock,
+        ILoggerFactory logging)
+        : AdmittingTransport(options, limits, admission, clock, logging)
     {
         public static readonly IPAddress Failing = IPAddress.Parse("127.10.0.99");
 

@@ -63,7 +63,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
         var made = 0;
         for (var machine = 0; machine < 50; machine++)
@@ -109,7 +109,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default.RefusalPause, pauses)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default, pauses)));
         });
         using var attacker = bounded.From("127.0.0.2");
         Func<Task<HttpStatusCode>> ask = asked == "a new device"

@@ -140,7 +140,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         await using var paced = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default.RefusalPause, pauses)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default, pauses)));
         });
 
         // Answered while no pause begins, so not held up by one.

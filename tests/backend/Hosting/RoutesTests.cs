@@ -110,7 +110,7 @@ public sealed class RoutesTests
                 await Task.Delay(1);
             }
 
-            backend.Clock.Advance(BodyRoom.Deadline(body.Length));
+            backend.Clock.Advance(bodies.Deadline(body.Length));
             var refused = await AnswerAsync(socket);
             Assert.Equal((path, "503", "2"), (path, refused.Status, refused.RetryAfter));
             Assert.Equal(0, bodies.Held + bodies.HeldByPlayers);

@@ -71,7 +71,8 @@ public sealed class IntakeTests
     {
         var (clock, length) = (new TimerWatch(), TimeSpan.FromMinutes(5));
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(length, clock))));
+            city: false,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = length }, clock))));
         using var client = backend.Client();
         using var malformed = new StringContent("not a batch");
         var answer = client.PostAsync("v1/event", malformed);

@@ -5,15 +5,19 @@ namespace Halvoran.Backend.Hosting;
 /// asks again at once, as a flooder does, then asks once a pause on each connection, rather than as fast as the backend can refuse it:
 /// what it costs is a timer, not a request's worth of work a few times a millisecond on threads that players wait for. An honest client
 /// waits longer than the pause anyway. It is how long a reply takes, not a bound that is counted, so it runs on the machine's clock
-/// unless another is given. What waits for it before a connection is turned away holds a connection, so at most <c>most</c> of those
+/// unless another is given. What waits for it before a connection is turned away holds a connection, so at most
+/// <see cref="AdmissionOptions.MostPausing"/> of those
 /// wait at once, shared out by their networks (<see cref="FairShares"/>) so that a crowd of one never takes another's place
 /// (<see cref="TryPause"/>); the server's own bound on connections leaves room for them above everyone else's. Each backend has its
 /// own.
 /// </summary>
-public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, int? most = null)
+/// <param name="options">
+/// How long the pause lasts (<see cref="AdmissionOptions.RefusalPause"/>), and how many may wait it out at once.
+/// </param>
+public sealed class RefusalPause(AdmissionOptions options, TimeProvider? clock = null)
 {
     /// <summary>How many turned-away connections may wait out the pause at once.</summary>
-    public int Most { get; } = most ?? AdmissionOptions.Default.MostPausing;
+    public int Most => options.MostPausing;
 
     private FairShares Places => field ??= new(new(Most));
 
@@ -42,7 +46,7 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
     });
 
     /// <summary>Waits out the pause, for a refusal that its caller answers itself.</summary>
-    public Task WaitAsync() => Task.Delay(length, clock ?? TimeProvider.System);
+    public Task WaitAsync() => Task.Delay(options.RefusalPause, clock ?? TimeProvider.System);
 
     /// <summary>
     /// Begins to wait out the pause before a connection is turned away, in a place of its own while its networks
@@ -58,7 +62,7 @@ public sealed class RefusalPause(TimeSpan length, TimeProvider? clock = null, in
     {
         try
         {
-            await Task.Delay(length, clock ?? TimeProvider.System, left);
+            await Task.Delay(options.RefusalPause, clock ?? TimeProvider.System, left);
         }
         catch (OperationCanceledException) when (left.IsCancellationRequested)
         {

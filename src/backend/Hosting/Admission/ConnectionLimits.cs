@@ -25,20 +25,14 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public sealed class ConnectionLimits
 {
-    /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
-    public static readonly TimeSpan IdleTime = AdmissionOptions.Default.IdleTime;
-
-    /// <summary>How long the headers of a request may take to arrive.</summary>
-    public static readonly TimeSpan HeadersTime = AdmissionOptions.Default.HeadersTime;
-
-    /// <summary>What a connection that is turned away is told before it is closed.</summary>
-    private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
-        $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
-
     /// <summary>The width of the networks inside the widest, where a crowd is told from a newcomer.</summary>
     private const int InsideWidest = 1;
 
-    private readonly Bounds bounds;
+    private readonly AdmissionOptions options;
+
+    /// <summary>What a connection that is turned away is told before it is closed.</summary>
+    private readonly byte[] busyAnswer;
+
     private readonly RefusalPause pause;
     private readonly TimeProvider clock;
     private readonly FairShares strangers;
@@ -66,15 +60,18 @@ public sealed class ConnectionLimits
     // The connections admitted that have not closed yet.
     private int open;
 
+    /// <param name="options">The figures by which connections are admitted: how many are held, and how long each may stay idle.</param>
     /// <param name="clock">What the rates of refusals and of slots handed on, and connections' idle time, are counted by.</param>
-    public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
+    public ConnectionLimits(AdmissionOptions options, RefusalPause pause, TimeProvider clock)
     {
-        (this.bounds, this.pause, this.clock) = (bounds, pause, clock);
-        var options = AdmissionOptions.Default;
-        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: options.ConnectionsOfOneClient));
-        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
-        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], clock);
-        handovers = new Rates<string>(options.HandoversPerSecond, clock);
+        (this.options, this.pause, this.clock) = (options, pause, clock);
+        busyAnswer = Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {options.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
+        strangers = new FairShares(
+            new(options.Connections, [null, null, null, options.ConnectionsPerAddress], Floor: options.ConnectionsOfOneClient));
+        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, options.RateBurst, clock))];
+        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], options.RateBurst, clock);
+        handovers = new Rates<string>(options.HandoversPerSecond, options.RateBurst, clock);
         refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 
@@ -88,15 +85,15 @@ public sealed class ConnectionLimits
     /// How many connections the server holds at once: above the strangers' slots and the players' room, for the connections that have
     /// been told to close and have not closed yet, and for those that wait out the pause before they are turned away.
     /// </summary>
-    public int Most => (2 * bounds.Overall) + bounds.PerAddress + pause.Most;
+    public int Most => (2 * options.Connections) + options.ConnectionsPerAddress + pause.Most;
 
     public void Apply(KestrelServerOptions kestrel)
     {
         // The connections are bounded as they are accepted (Admit), before the server makes anything for them.
         kestrel.Limits.MaxConcurrentConnections = null;
-        kestrel.Limits.MaxConcurrentUpgradedConnections = bounds.Overall;
-        kestrel.Limits.KeepAliveTimeout = IdleTime;
-        kestrel.Limits.RequestHeadersTimeout = HeadersTime;
+        kestrel.Limits.MaxConcurrentUpgradedConnections = options.Connections;
+        kestrel.Limits.KeepAliveTimeout = options.IdleTime;
+        kestrel.Limits.RequestHeadersTimeout = options.HeadersTime;
         kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => HoldAsync(connection, next)));
     }
 
@@ -118,7 +115,7 @@ public sealed class ConnectionLimits
             else
             {
                 context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-                context.Response.Headers.RetryAfter = Refusal.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+                context.Response.Headers.RetryAfter = options.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
                 context.Response.Headers.Connection = "close";
             }
         }
@@ -139,7 +136,7 @@ public sealed class ConnectionLimits
 
         lock (idle)
         {
-            if (slot.Displaced || known >= bounds.Overall)
+            if (slot.Displaced || known >= options.Connections)
             {
                 return;
             }
@@ -383,19 +380,19 @@ public sealed class ConnectionLimits
     /// at once does so once a pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the
     /// client sent meanwhile is read and dropped, so that the closing does not reset the connection before the answer is read.
     /// </summary>
-    private static async Task TurnAwayAsync(ConnectionContext connection, Task? pausing)
+    private async Task TurnAwayAsync(ConnectionContext connection, Task? pausing)
     {
         if (pausing is not null)
         {
             await pausing;
         }
 
-        await connection.Transport.Output.WriteAsync(BusyAnswer);
+        await connection.Transport.Output.WriteAsync(busyAnswer);
         await connection.Transport.Output.CompleteAsync();
-        using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
+        using var lingering = new CancellationTokenSource(options.BusyRetry, TimeProvider.System);
         try
         {
-            for (var drained = 0L; drained < AdmissionOptions.Default.MostLingering;)
+            for (var drained = 0L; drained < options.MostLingering;)
             {
                 var read = await connection.Transport.Input.ReadAsync(lingering.Token);
                 drained += read.Buffer.Length;
@@ -431,7 +428,7 @@ public sealed class ConnectionLimits
             Func<string, bool> TakeBack(bool isHandedOn) => client =>
             {
                 if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest
-                    || clock.GetElapsedTime(oldest.IdleSince) < AdmissionOptions.Default.IdleBeforeHandover)
+                    || clock.GetElapsedTime(oldest.IdleSince) < options.IdleBeforeHandover)
                 {
                     return false;
                 }
@@ -551,7 +548,7 @@ public sealed class ConnectionLimits
     /// </summary>
     private async Task GiveBackLaterAsync(string[] path)
     {
-        await Task.Delay(AdmissionOptions.Default.BusyRetry, clock);
+        await Task.Delay(options.BusyRetry, clock);
         lock (idle)
         {
             strangers.Give(path, 1);
@@ -611,13 +608,6 @@ public sealed class ConnectionLimits
 
             return true;
         }
-    }
-
-    /// <param name="Overall">How many strangers' connections the backend holds at most, and how many players' besides.</param>
-    /// <param name="PerAddress">How many of them one address may hold.</param>
-    public sealed record Bounds(int Overall, int PerAddress)
-    {
-        public static readonly Bounds Default = new(AdmissionOptions.Default.Connections, AdmissionOptions.Default.ConnectionsPerAddress);
     }
 
     /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>
