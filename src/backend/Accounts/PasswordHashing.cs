@@ -36,10 +36,10 @@ public sealed class PasswordHashing : IDisposable
     private bool isStrangersTurn;
 
     /// <param name="clock">What fades the hashes that each network asked for: the backend's.</param>
-    public PasswordHashing(Limits limits, ILogger<PasswordHashing> log, TimeProvider? clock = null)
+    public PasswordHashing(AdmissionOptions admission, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
-        (known, strangers) = (new(limits, clock), new(limits, clock));
-        hashers = [.. Enumerable.Range(0, limits.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
+        (known, strangers) = (new(admission, clock), new(admission, clock));
+        hashers = [.. Enumerable.Range(0, admission.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
 
     /// <summary>How many passwords are hashed at once.</summary>
@@ -164,16 +164,6 @@ public sealed class PasswordHashing : IDisposable
         }
     }
 
-    /// <param name="Hashers">How many passwords are hashed at once.</param>
-    /// <param name="MostWaiting">How many places for hashes of each kind, known devices' and strangers', there are in all.</param>
-    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address.</param>
-    public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress)
-    {
-        /// <summary>The backend's figures.</summary>
-        public static readonly Limits Default =
-            new(AdmissionOptions.Default.Hashers, AdmissionOptions.Default.HashesWaiting, AdmissionOptions.Default.HashesWaitingPerAddress);
-    }
-
     /// <summary>A hash that waits its turn, of which kind, what turns it away if another takes its place, and what gives it up.</summary>
     private sealed record Hash(bool IsKnown, Action Run, Action Refuse, CancellationToken GivenUp)
     {
@@ -190,10 +180,10 @@ public sealed class PasswordHashing : IDisposable
     /// and makes an account at once is not refused the one because his network's share holds the other. Guarded by the lock of the
     /// known devices' lines.
     /// </summary>
-    private sealed class Lines(Limits limits, TimeProvider? clock)
+    private sealed class Lines(AdmissionOptions admission, TimeProvider? clock)
     {
-        private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: AdmissionOptions.Default.HashesLeast);
-        private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
+        private readonly NetworkTree<Hash> turns = new(admission.HashesFading, clock, least: admission.HashesLeast);
+        private readonly FairShares places = new(new(admission.HashesWaiting, [null, null, null, admission.HashesWaitingPerAddress]));
 
         // How many hashes of each client wait in a place that another of its hashes holds.
         private readonly Dictionary<string, int> sharing = [];
@@ -249,7 +239,7 @@ public sealed class PasswordHashing : IDisposable
         /// <summary>Lets the next hash of a client that waits with fewer than its own few wait in a place that it holds.</summary>
         private bool TryShare(string client)
         {
-            if (turns.Find(client)?.Count is not (> 0 and var waiting) || waiting >= AdmissionOptions.Default.HashesOfOneClient)
+            if (turns.Find(client)?.Count is not (> 0 and var waiting) || waiting >= admission.HashesOfOneClient)
             {
                 return false;
             }

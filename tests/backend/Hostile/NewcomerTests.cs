@@ -21,7 +21,7 @@ public sealed class NewcomerTests
     public async Task Newcomers_from_networks_that_a_burst_has_not_reached_get_in_after_it()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero));
-        var registrations = new Registrations(clock, Registrations.Limits.Default);
+        var registrations = new Registrations(clock, new AdmissionOptions());
         var newcomers = Enumerable.Range(1, Newcomers).Select(number => $"127.{100 + number}.0.1").ToArray();
         foreach (var returning in newcomers.Append("127.250.0.1"))
         {
