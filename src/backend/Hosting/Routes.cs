@@ -134,7 +134,7 @@ public sealed class Routes(
         }
         catch (Refusal refusal)
         {
-            reply = Refused(context, call, refusal, describe);
+            reply = Refused(context, call, refusal, describe, admission.BusyRetry);
         }
         catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
         {
@@ -145,10 +145,12 @@ public sealed class Routes(
         await reply.ExecuteAsync(context);
     }
 
-    private static IResult Refused(HttpContext context, Call call, Refusal refusal, Func<Call, Refusal, IResult> describe)
+    private static IResult Refused(
+        HttpContext context, Call call, Refusal refusal, Func<Call, Refusal, IResult> describe, TimeSpan leastRetry)
     {
-        if (refusal.RetryAfter is { } after)
+        if (refusal.RetryAfter is { } retry)
         {
+            var after = retry < leastRetry ? leastRetry : retry;
             context.Response.Headers.RetryAfter = ((int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         }
 
