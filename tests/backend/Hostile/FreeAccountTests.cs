@@ -170,7 +170,8 @@ public sealed class FreeAccountTests : IAsyncLifetime
         // Each founder stays within their own bound, and the game's 256 KB hold 34 such posts of the 40.
         Assert.Equal(6, refused);
         var kept = backend.Get<Database>().Number($"SELECT sum(length(data)) FROM guild_feeds");
-        Assert.InRange(kept, GuildFeeds.MostTestGameBytes - BigPostBytes, GuildFeeds.MostTestGameBytes);
+        var most = backend.Get<AdmissionOptions>().FeedBytesOfTestGame;
+        Assert.InRange(kept, most - BigPostBytes, most);
     }
 
     [Fact]

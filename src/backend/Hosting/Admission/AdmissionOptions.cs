@@ -47,6 +47,12 @@ public sealed partial record AdmissionOptions
     /// <summary>Bytes that a body of the guilds' routes may have: a setting, a chat line or an offer, many times over.</summary>
     public int GuildBodyBytes { get; init; } = 8 * 1024;
 
+    /// <summary>Bytes that one player's own events may take in all the activity feeds: the game's are a few hundred bytes each.</summary>
+    public int FeedBytesOfPlayer { get; init; } = 64 * 1024;
+
+    /// <summary>Bytes that the feeds of a test game's guilds may take in all: it costs nothing to found a guild in one.</summary>
+    public int FeedBytesOfTestGame { get; init; } = 256 * 1024;
+
     /// <summary>Bytes that a heartbeat's body may have: a batch of the most operations that it may carry, with room to spare.</summary>
     public int HeartbeatBodyBytes { get; init; } = 1024 * 1024;
 
