@@ -1,12 +1,22 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Caldrix.Halvoran.GameShared;
+using Caldrix.Halvoran.GameShared.BaseModeOperations;
+using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Hosting;
+using Halvoran.Backend.Tests;
+using Halvoran.Backend.Tests.Hostile;
 
 namespace Halvoran.Benchmarks;
 
-/// <summary>Machines that hold as many connections as the backend lets them, to keep everyone else out.</summary>
+/// <summary>
+/// Machines that hold as many connections as the backend lets them, to keep everyone else out, and guessers who give each ask up soon,
+/// over a connection of its own from an address that no ask came from before.
+/// </summary>
 public static partial class FloodBenchmark
 {
     /// <summary>
@@ -74,7 +84,7 @@ public static partial class FloodBenchmark
     private static Task HoardAsync(Backend backend, Holding holding, CancellationToken stop) => HoldAsync(
         backend,
         [.. Enumerable.Range(0, HoardingMachines).Select(machine => ($"127.0.2.{machine + 1}", 1, 32))],
-        ConnectionLimits.Bounds.Default.PerAddress,
+        AdmissionOptions.Default.ConnectionsPerAddress,
         holding,
         stop);
 
@@ -272,5 +282,153 @@ public static partial class FloodBenchmark
                 (signalled, _) = (true, opened.Signal());
             }
         }
+    }
+
+    /// <summary>How long a hit-and-run guesser waits for an answer before it gives its ask up, and asks again from elsewhere.</summary>
+    private static readonly TimeSpan GivenUpAfter = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>How often a stranger of the guessers' block, from an address of his own, connects and asks for something cheap.</summary>
+    private static readonly TimeSpan BetweenStrangers = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>The third byte that no guess comes from: a network of 24 bits of each guessing network of 16 that only strangers use.</summary>
+    private const int StrangersOwn = 255;
+
+    /// <summary>
+    /// The networks of 16 bits that the hit-and-run guesses come from: those of <see cref="FloodedBlocks"/> but the honest players' own
+    /// (<see cref="BackendBenchmarks.CityAddress"/>), which only they use.
+    /// </summary>
+    private static int[] GuessingBlocks => field ??=
+        [.. FloodedBlocks.Where(block => block != BackendBenchmarks.CityAddress(0).GetAddressBytes()[1])];
+
+    /// <summary>The floods of connections that the honest players' heartbeats, and strangers beside them, are measured against.</summary>
+    private static FloodOf[] ConnectionFloods =>
+    [
+        new FloodOf("hit_and_run_one_block", _ => Task.FromResult(HitAndRun())) with { Beside = BackToBackHeartbeats.JoinAsync },
+    ];
+
+    /// <summary>
+    /// The guessers of <see cref="HashingAddressesAsync"/>, each guessing at an account that does not exist, from the networks of 16
+    /// bits of <see cref="GuessingBlocks"/>: each ask over a connection of its own, from an address that no ask came from, in a network
+    /// of 24 bits that none came from while there are such, and given up after <see cref="GivenUpAfter"/>. Meanwhile strangers of the
+    /// same block connect, each from an address of his own, one in a network of 24 bits that no guess comes from inside a network of 16
+    /// that the guesses do, the next in a network of 16 that none comes from. What came of the asks and of the strangers is said
+    /// afterwards.
+    /// </summary>
+    private static Flooding HitAndRun()
+    {
+        var (asks, answered, begun, flooding) = (0L, 0L, 0L, Stopwatch.StartNew());
+        flooding.Stop();
+        ConcurrentBag<(bool Inside, Outcome Outcome)> strangers = [];
+        return new Flooding(
+            async (backend, stop) =>
+            {
+                flooding.Start();
+                await Task.WhenAll(GuessesAsync(backend, stop), StrangersAsync(backend, stop));
+                flooding.Stop();
+            },
+            () =>
+            {
+                var (inside, outside) = (strangers.Where(stranger => stranger.Inside), strangers.Where(stranger => !stranger.Inside));
+                return string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"hit and run: {asks / flooding.Elapsed.TotalSeconds:0} asks a second, {answered} of {asks} answered in time; strangers "
+                    + $"connected: {Served(inside)} inside the guessers' networks of 16 bits, {Served(outside)} outside them");
+            });
+
+        static string Served(IEnumerable<(bool, Outcome Outcome)> tried) =>
+            $"{tried.Count(stranger => stranger.Outcome.Served)} of {tried.Count()}";
+
+        Task GuessesAsync(Backend backend, CancellationToken stop)
+        {
+            var http = new HttpClient(LoopbackConnections.From(() => Guessing(Interlocked.Increment(ref begun)), cookies: false))
+            {
+                BaseAddress = backend.Address,
+            };
+            return Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(_ => UntilStoppedAsync(stop, async () =>
+            {
+                var call = new ZQIDAuthenticateViaCredentials_CallPacker { Identity = $"nobody.{Guid.NewGuid():N}@example.com", Secret = Password };
+                using var request = new HttpRequestMessage(HttpMethod.Post, SignInPath)
+                {
+                    Content = new StringContent(call.GetEnvelope()),
+                    Headers = { ConnectionClose = true },
+                };
+                using var patience = CancellationTokenSource.CreateLinkedTokenSource(stop);
+                patience.CancelAfter(GivenUpAfter);
+                Interlocked.Increment(ref asks);
+                try
+                {
+                    using var reply = await http.SendAsync(request, patience.Token);
+                    Interlocked.Increment(ref answered);
+                }
+                catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+                {
+                }
+            }))).ContinueWith(_ => http.Dispose(), TaskScheduler.Default);
+        }
+
+        async Task StrangersAsync(Backend backend, CancellationToken stop)
+        {
+            List<Task> tries = [];
+            for (var number = 0; !stop.IsCancellationRequested; number++)
+            {
+                var inside = number % 2 == 0;
+                var address = inside
+                    ? $"127.{GuessingBlocks[number / 2 % GuessingBlocks.Length]}.{StrangersOwn}.{number / 2 / GuessingBlocks.Length % 254 + 1}"
+                    : $"127.{NewcomerBlock(number / 2 % Newcomers + 1)}.{number / 2 / Newcomers % 256}.{StrangersOwn}";
+                tries.Add(Task.Run(async () => strangers.Add((inside, await IsAnsweredAsync(backend, address)))));
+                await Task.Delay(BetweenStrangers, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+            }
+
+            await Task.WhenAll(tries);
+        }
+    }
+
+    /// <summary>
+    /// The address of the guess of the number: in the networks of 16 bits of <see cref="GuessingBlocks"/> in turn, in a network of 24
+    /// bits of each that no guess came from before, and once those are used up, from the next address of each.
+    /// </summary>
+    private static IPAddress Guessing(long guess)
+    {
+        var (network, rest) = ((int)(guess % GuessingBlocks.Length), guess / GuessingBlocks.Length);
+        return new IPAddress([127, (byte)GuessingBlocks[network], (byte)(rest % StrangersOwn), (byte)(rest / StrangersOwn % 254 + 1)]);
+    }
+
+    /// <summary>
+    /// Honest players, each from an address of his own in the honest players' network of 16 bits, who each send a heartbeat as soon as
+    /// his last is answered: how many the backend answers in a phase, beside how long each takes.
+    /// </summary>
+    private sealed class BackToBackHeartbeats(List<GameClient> players) : IBeside
+    {
+        public static async Task<IBeside> JoinAsync(Backend backend)
+        {
+            var players = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, new IPAddress([127, 3, 1, (byte)(player + 1)]))).ToList();
+            await Task.WhenAll(players.Select(player => player.LogInAsync()));
+            return new BackToBackHeartbeats(players);
+        }
+
+        public async Task<List<double>> PhaseAsync(TimeSpan phase)
+        {
+            var begun = Stopwatch.GetTimestamp();
+            var taken = await Task.WhenAll(players.Select(async player =>
+            {
+                List<double> own = [];
+                while (Stopwatch.GetElapsedTime(begun) < phase)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    await player.SendAsync(new Harvest_BaseModeOp(player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
+                    own.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+
+                return own;
+            }));
+            return [.. taken.SelectMany(own => own)];
+        }
+
+        /// <remarks>The phases of each side last as long, so their counts compare as rates.</remarks>
+        public string Report(string flood, List<double> quiet, List<double> flooded) => string.Create(
+            CultureInfo.InvariantCulture,
+            $"backend.flood_back_to_back.{flood}: {flooded.Count / (Turns * Phase.TotalSeconds):0} heartbeats a second flooded, "
+            + $"{quiet.Count / (Turns * Phase.TotalSeconds):0} quiet ({(double)flooded.Count / quiet.Count:P0}); p99 {P99(flooded):0.0} ms "
+            + $"flooded, {P99(quiet):0.0} ms quiet");
     }
 }

@@ -55,7 +55,7 @@ public static partial class FloodBenchmark
     ];
 
     /// <summary>
-    /// Floods of wrong passwords for unknown accounts, each beside strangers who come every <see cref="BetweenStrangers"/>, one after
+    /// Floods of wrong passwords for unknown accounts, each beside strangers who come every <see cref="StrangersEvery"/>, one after
     /// another, each from a fresh random address of the flooded network (<see cref="StrangersAsync"/>).
     /// </summary>
     private static readonly FloodOf[] StrangerFloods =
@@ -82,7 +82,7 @@ public static partial class FloodBenchmark
     ];
 
     /// <summary>How often a stranger comes while a flood of <see cref="StrangerFloods"/> runs.</summary>
-    private static readonly TimeSpan BetweenStrangers = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StrangersEvery = TimeSpan.FromSeconds(2);
 
     /// <summary>How long the strangers keep coming.</summary>
     private static readonly TimeSpan StrangersFor = TimeSpan.FromSeconds(90);

@@ -29,6 +29,30 @@ public static partial class FloodBenchmark
         FreshNetworksOf("long_batches_fresh_providers_ipv6", "2c20::1", 32),
     ];
 
+    /// <summary>
+    /// The floods of the longest batches that honest players meet with a heartbeat of one operation sent the moment the last is
+    /// answered: players who each spend little are to go before networks that spend much, however many networks those are.
+    /// </summary>
+    private static FloodOf[] BackToBackFloods =>
+    [
+        // A cheap player on each of many /16s of the honest players' /8, each from one address.
+        LongBatchesOf("writer_networks_back_to_back", WriterAddresses, WriterNetwork) with { BackToBack = true },
+
+        // A few or many players, each in an IPv4 block of his own, each batch from an address of it that none before came from.
+        LongBatchesOf("long_batches_4_blocks_fresh", 4, OtherBlock, fresh: FreshOfBlock) with { OtherBlocks = true, BackToBack = true },
+        LongBatchesOf("long_batches_16_blocks_fresh", 16, OtherBlock, fresh: FreshOfBlock) with { OtherBlocks = true, BackToBack = true },
+
+        // A few players, each batch from a network of 48 bits, or of 32, that none before came from, in the honest players' IPv6 /12.
+        FreshNetworksOf("long_batches_fresh_sites_of_honest_ipv6", "2a02::1", 48, 4) with { BackToBack = true },
+        FreshNetworksOf("long_batches_fresh_providers_of_honest_ipv6", "2a01:1::1", 32, 4) with { BackToBack = true },
+    ];
+
+    /// <summary>Where each of the cheap players of many networks comes from: the first address of a /16 of his own in 127/8.</summary>
+    private static IPAddress WriterNetwork(int player) => new([127, (byte)(150 + player), 0, 1]);
+
+    /// <summary>A batch's address in its player's own block (<see cref="OtherBlock"/>), by how many batches came before it.</summary>
+    private static IPAddress FreshOfBlock(int player, int batch) => Following(OtherBlock(player), batch, 32);
+
     /// <summary>How many visits an honest player's long batch holds: a player's whole round of his neighbours.</summary>
     private const int HonestBatch = 200;
 
@@ -52,10 +76,11 @@ public static partial class FloodBenchmark
 
     /// <param name="first">The first address of the first network that the batches come from.</param>
     /// <param name="prefix">The width of the networks that they come from, each the one after the last.</param>
-    private static FloodOf FreshNetworksOf(string name, string first, int prefix)
+    /// <param name="players">How many players send them.</param>
+    private static FloodOf FreshNetworksOf(string name, string first, int prefix, int players = GreedyPlayers)
     {
         var from = IPAddress.Parse(first);
-        return LongBatchesOf(name, GreedyPlayers, _ => from, fresh: batch => Following(from, batch, prefix)) with { HonestIpv6 = true };
+        return LongBatchesOf(name, players, _ => from, fresh: (_, batch) => Following(from, batch, prefix)) with { HonestIpv6 = true };
     }
 
     /// <summary>

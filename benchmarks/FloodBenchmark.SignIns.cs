@@ -101,7 +101,7 @@ public static partial class FloodBenchmark
     }
 
     /// <summary>
-    /// The share of strangers' tries served while the flood runs: every <see cref="BetweenStrangers"/>, or once the last try is
+    /// The share of strangers' tries served while the flood runs: every <see cref="StrangersEvery"/>, or once the last try is
     /// answered if that is later, a new device signs in to an account made before the flood with its right password, and then an
     /// account is made, each from a fresh address that the flood's own gives, each waiting for its answer before the next.
     /// </summary>
@@ -119,14 +119,14 @@ public static partial class FloodBenchmark
         var run = flooder.Run(stop.Token);
         List<Outcome> signIns = [], creations = [];
         var begun = Stopwatch.GetTimestamp();
-        await Task.Delay(BetweenStrangers);
+        await Task.Delay(StrangersEvery);
         while (Stopwatch.GetElapsedTime(begun) < StrangersFor)
         {
             var started = Stopwatch.GetTimestamp();
             var address = flood.NewcomerAddress!(0);
             signIns.Add(await backend.AliveAsync(SignsInAsync(backend, address, account, StrangerPatience)));
             creations.Add(await backend.AliveAsync(CreatesAccountAsync(backend, flood.NewcomerAddress(0), StrangerPatience)));
-            if (BetweenStrangers - Stopwatch.GetElapsedTime(started) is { Ticks: > 0 } rest)
+            if (StrangersEvery - Stopwatch.GetElapsedTime(started) is { Ticks: > 0 } rest)
             {
                 await Task.Delay(rest);
             }

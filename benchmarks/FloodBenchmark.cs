@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Soap;
@@ -84,12 +85,14 @@ public static partial class FloodBenchmark
 
         // A player of his own, each cheap to make, on each of many addresses of one block, and on each of as many blocks.
         LongBatchesOf("writer_addresses", WriterAddresses, player => new IPAddress([127, 15, (byte)player, 1])),
-        LongBatchesOf("writer_networks", WriterAddresses, player => new IPAddress([127, (byte)(150 + player), 0, 1])),
+        LongBatchesOf("writer_networks", WriterAddresses, WriterNetwork),
         Plain("stalled_bodies_with_tokens", StalledBodiesWithTokensAsync),
         Plain("single_connection_networks_ipv6", SingleConnectionNetworksAsync, ipv6: true),
         Plain("single_connection_blocks_ipv6", SingleConnectionBlocksAsync, ipv6: true),
         Plain("registrations_over_network_ipv6", RegistrationsOverNetworkIpv6Async, ipv6: true),
         .. SharedOutFloods,
+        .. BackToBackFloods,
+        .. ConnectionFloods,
         Plain("own_accounts_networks_sign_ins", OwnAccountsOverNetworksAsync) with { Beside = KnownSignIns.Ready },
         Together,
 
@@ -190,22 +193,29 @@ public static partial class FloodBenchmark
 
     /// <returns>
     /// The honest players' heartbeat p99 in milliseconds without the flood and with it, what else the flood has to say, and what the
-    /// honest players measured beside their heartbeats, if anything.
+    /// honest players measured beside their p99s, if anything: for a flood met back to back, how many heartbeats a second were answered
+    /// and the slowest.
     /// </returns>
     private static async Task<(double Quiet, double Flooded, string? Afterwards, string? Beside)> SlowdownAsync(
         StartedBackend backend, List<GameClient> honest, FloodOf flood)
     {
         var beside = flood.Beside is { } ready ? await backend.AliveAsync(ready(backend)) : null;
         await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(SlowdownBenchmark, flood, backend));
+        var pace = flood.BackToBack ? TimeSpan.Zero : Pace;
         List<double> quiet = [], flooded = [], quietBeside = [], floodedBeside = [];
+        var (quietTime, floodedTime) = (TimeSpan.Zero, TimeSpan.Zero);
         for (var turn = 0; turn < Turns; turn++)
         {
-            quiet.AddRange(await PhaseAsync(quietBeside));
+            var (quietBeats, quietTook) = await PhaseAsync(quietBeside);
+            quiet.AddRange(quietBeats);
+            quietTime += quietTook;
             using var stop = new CancellationTokenSource();
             var run = flooder.Run(stop.Token);
             try
             {
-                flooded.AddRange(await PhaseAsync(floodedBeside));
+                var (floodedBeats, floodedTook) = await PhaseAsync(floodedBeside);
+                flooded.AddRange(floodedBeats);
+                floodedTime += floodedTook;
             }
             finally
             {
@@ -216,20 +226,28 @@ public static partial class FloodBenchmark
         }
 
         // The backend still serves once the flood is over.
-        await backend.AliveAsync(HeartbeatsAsync(honest, TimeSpan.Zero));
+        await backend.AliveAsync(HeartbeatsAsync(honest, TimeSpan.Zero, pace));
         var afterwards = await backend.AliveAsync(flooder.EndAsync());
-        return (P99(quiet), P99(flooded), afterwards, beside?.Report(flood.Name, quietBeside, floodedBeside));
+        var rates = flood.BackToBack ? string.Create(
+            CultureInfo.InvariantCulture,
+            $"backend.flood_heartbeats.{flood.Name}: {flooded.Count / floodedTime.TotalSeconds:0} a second flooded, " +
+            $"{quiet.Count / quietTime.TotalSeconds:0} quiet; the slowest {flooded.Max():0} ms flooded, {quiet.Max():0} ms quiet") : null;
+        string?[] measured = [rates, beside?.Report(flood.Name, quietBeside, floodedBeside)];
+        return (P99(quiet), P99(flooded), afterwards, measured.Any(line => line is not null)
+            ? string.Join(Environment.NewLine, measured.OfType<string>())
+            : null);
 
-        // The heartbeats of a phase, and what the honest players do beside them until it is done.
-        async Task<List<double>> PhaseAsync(List<double> besideTaken)
+        // The heartbeats of a phase, and what the honest players do beside them until it is done, and how long it took.
+        async Task<(List<double> Beats, TimeSpan Took)> PhaseAsync(List<double> besideTaken)
         {
-            var beats = HeartbeatsAsync(honest, Phase);
+            var start = Stopwatch.GetTimestamp();
+            var beats = HeartbeatsAsync(honest, Phase, pace);
             if (beside is not null)
             {
                 besideTaken.AddRange(await backend.AliveAsync(beside.PhaseAsync(Phase)));
             }
 
-            return await backend.AliveAsync(beats);
+            return (await backend.AliveAsync(beats), Stopwatch.GetElapsedTime(start));
         }
     }
 
@@ -238,7 +256,7 @@ public static partial class FloodBenchmark
     {
         var honest = Enumerable.Range(0, HonestPlayers).Select(player => Join(backend, from(player))).ToList();
         await backend.AliveAsync(Task.WhenAll(honest.Select(player => player.LogInAsync())));
-        await backend.AliveAsync(HeartbeatsAsync(honest, Phase));
+        await backend.AliveAsync(HeartbeatsAsync(honest, Phase, Pace));
         return honest;
     }
 
@@ -254,6 +272,12 @@ public static partial class FloodBenchmark
 
         /// <summary>Whether the honest players measured against it come from a network of IPv6 (<see cref="HonestIpv6Address"/>).</summary>
         public bool HonestIpv6 { get; init; }
+
+        /// <summary>
+        /// Whether the honest players measured against it send each heartbeat the moment the last is answered, rather than at their
+        /// <see cref="Pace"/>: how many a second are answered is measured too.
+        /// </summary>
+        public bool BackToBack { get; init; }
 
         /// <summary>What honest players do beside their heartbeats while it is measured, readied in their process before it runs.</summary>
         public Func<Backend, Task<IBeside>>? Beside { get; init; }
@@ -282,22 +306,38 @@ public static partial class FloodBenchmark
     /// <summary>A flood that needs nothing readied.</summary>
     private static FloodOf Plain(string name, Flood run, bool ipv6 = false) => new(name, _ => Task.FromResult(new Flooding(run)), ipv6);
 
-    /// <summary>Players who join before the turns, each from the address that <paramref name="from"/> gives by his number, to send visits.</summary>
+    /// <summary>
+    /// Players who join before the turns, each from the address that <paramref name="from"/> gives by his number, to send visits. Once
+    /// its turns are over, the flood says how many of its batches were answered in all, and in how long flooded.
+    /// </summary>
     /// <param name="length">How many visits each batch holds.</param>
     /// <param name="fresh">
-    /// Where each batch comes from by how many of the players' came before it, if each comes from an address that no other used; then
-    /// <paramref name="from"/> gives the family of them all.
+    /// Where each batch comes from by its player's number and how many of the players' batches came before it, if each comes from an
+    /// address that no other used; then <paramref name="from"/> gives the family of them all.
     /// </param>
     private static FloodOf LongBatchesOf(
-        string name, int players, Func<int, IPAddress> from, int length = LongBatch, Func<int, IPAddress>? fresh = null) =>
+        string name, int players, Func<int, IPAddress> from, int length = LongBatch, Func<int, int, IPAddress>? fresh = null) =>
         new(
             name,
             async backend =>
             {
                 var batches = 0;
-                Func<IPAddress>? next = fresh is null ? null : () => fresh(Interlocked.Increment(ref batches));
-                var hostile = await JoinAsync(players, number => (Join(backend, from(number), next), Visits(backend)));
-                return new((_, stop) => LongBatchesAsync(hostile, stop, length: length, fresh: fresh is not null));
+                var hostile = await JoinAsync(players, number =>
+                {
+                    Func<IPAddress>? next = fresh is null ? null : () => fresh(number, Interlocked.Increment(ref batches));
+                    return (Join(backend, from(number), next), Visits(backend));
+                });
+                var (answered, flooded) = (new StrongBox<int>(), TimeSpan.Zero);
+                return new(
+                    async (_, stop) =>
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        await LongBatchesAsync(hostile, stop, length: length, fresh: fresh is not null, answered: answered);
+                        flooded += Stopwatch.GetElapsedTime(start);
+                    },
+                    () => string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{answered.Value} batches of {length} answered in {flooded.TotalSeconds:0} s flooded"));
             },
             Ipv6: from(0).AddressFamily == AddressFamily.InterNetworkV6);
 
@@ -323,22 +363,25 @@ public static partial class FloodBenchmark
 
     private static double P99(List<double> latencies) => latencies.Order().ElementAt(latencies.Count * 99 / 100);
 
-    /// <summary>The honest players' heartbeats for as long as <paramref name="phase"/> lasts, each at his <see cref="Pace"/>, and at least one each.</summary>
+    /// <summary>
+    /// The honest players' heartbeats for as long as <paramref name="phase"/> lasts, each <paramref name="pace"/> after his last was
+    /// answered, and at least one each.
+    /// </summary>
     /// <returns>How long each took to be answered, in milliseconds.</returns>
-    private static async Task<List<double>> HeartbeatsAsync(List<GameClient> players, TimeSpan phase)
+    private static async Task<List<double>> HeartbeatsAsync(List<GameClient> players, TimeSpan phase, TimeSpan pace)
     {
         var begun = Stopwatch.GetTimestamp();
         var latencies = await Task.WhenAll(players.Select(async (player, number) =>
         {
             // The players begin spread over one pace, as players who act at their own moments would.
-            await Task.Delay(Pace * number / players.Count);
+            await Task.Delay(pace * number / players.Count);
             List<double> own = [];
             do
             {
                 var start = Stopwatch.GetTimestamp();
                 await player.SendAsync(new Harvest_BaseModeOp(player.Profile.HarvestInfo.Value[0].IID, 0, CurrencyType.eCTCash));
                 own.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                await Task.Delay(Pace);
+                await Task.Delay(pace);
             }
             while (Stopwatch.GetElapsedTime(begun) < phase);
 
@@ -399,12 +442,14 @@ public static partial class FloodBenchmark
     /// <param name="dispose">Whether the players' clients are closed once the flood stops.</param>
     /// <param name="length">How many operations each batch holds.</param>
     /// <param name="fresh">Whether each batch comes over a connection of its own, and so from the next address its player is given.</param>
+    /// <param name="answered">Counts the batches answered as done, if given.</param>
     private static Task LongBatchesAsync(
         List<(GameClient Player, Func<BaseModeOperation> Operation)> hostile,
         CancellationToken stop,
         bool dispose = false,
         int length = LongBatch,
-        bool fresh = false) =>
+        bool fresh = false,
+        StrongBox<int>? answered = null) =>
         Task.WhenAll(hostile.Select(async flooder =>
         {
             var (player, operation) = flooder;
@@ -426,7 +471,14 @@ public static partial class FloodBenchmark
                         await reply.Content.CopyToAsync(Stream.Null, stop);
 
                         // One that is refused is sent again at once, as a greedy client would.
-                        player.LockCount += reply.IsSuccessStatusCode ? 1 : 0;
+                        if (reply.IsSuccessStatusCode)
+                        {
+                            player.LockCount++;
+                            if (answered is not null)
+                            {
+                                Interlocked.Increment(ref answered.Value);
+                            }
+                        }
                     }
                     catch (Exception refused) when (IsRefusal(refused))
                     {

@@ -237,6 +237,10 @@ if [[ -z ${MUTATE_REPORTS:-} ]]; then
       shift
     fi
   done
+  # The code that the run scores, for a table of scores to name.
+  scored=$(git -C "$root" rev-parse --short=8 HEAD)
+  [[ -z $(git -C "$root" status --porcelain) ]] || scored+=", with changes not committed"
+  echo "Scoring the code of commit $scored."
   started=$SECONDS
   status=0
   MUTATE_REPORTS=$root/artifacts/mutation "$copy/tools/mutate.sh" "${arguments[@]}" || status=$?

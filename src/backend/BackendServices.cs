@@ -20,11 +20,9 @@ internal static class BackendServices
     {
         services.AddSingleton(provider => new PackagedTexts(provider.GetRequiredService<BackendOptions>().ContentFolder));
         services.AddPart<ContentRoutes>();
-        services.AddSingleton(BodyRoom.Limits.Default);
         services.AddPart<BodyRoom>();
         services.AddPart<SessionTokens>();
         services.AddPart<Intake>();
-        services.AddSingleton(Registrations.Limits.Default);
         services.AddPart<Registrations>();
         services.AddPart<DeviceKeys>();
         services.AddPart<AuthenticationRoutes>();
@@ -32,11 +30,9 @@ internal static class BackendServices
         services.AddPart<AccountProofs>();
         services.AddPart<IdMapRoutes>();
         services.AddPart<SignInLimits>();
-        services.AddSingleton(PasswordHashing.Limits.Default);
         services.AddPart<PasswordHashing>();
         services.AddSingleton<IPasswordHasher<string>, PasswordHasher<string>>();
         services.AddPart<DeviceCookies>();
-        services.AddSingleton(PublisherAccounts.Pace.Default);
         services.AddPart<PublisherAccounts>();
         services.AddPart<PublisherRoutes>();
         services.AddPart<PlayerDirectory>();

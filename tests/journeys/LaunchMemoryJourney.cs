@@ -49,9 +49,7 @@ public sealed class LaunchMemoryJourney : Journey
     private static readonly string[] ProcessWide =
     [
         // The tables read from the content.
-        "Caldrix.Assets.ResourceIdTable.<Current>", "Caldrix.Halvoran.GameShared.PVPResourceTable.<Instance>",
-        "Caldrix.Halvoran.GameShared.XPRankTable.<Instance>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
-        "Halvoran.Client.ExtraDependencyMap.dependencyMap",
+        "Caldrix.Assets.ResourceIdTable.<Current>", "Caldrix.Halvoran.GameShared.ThugKinds.s_all",
 
         // The caches of the game's types, the methods compiled for the fight's expressions, and the grids' cells that a later world takes.
         "Caldrix.Halvoran.GameShared.ObjectStore.Profile.Serializers+ProfileSerializers.s_instance",

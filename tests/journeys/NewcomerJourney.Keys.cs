@@ -45,7 +45,7 @@ public sealed partial class NewcomerJourney
             player.FindText(Localization.Get("UI_CHAT_THUGS_WANTED"));
             player.Snapshot("keys-thugs-still-wanted");
             player.Skip(TimeSpan.FromMinutes(2));
-            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
+            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you Punk ×1, for your next raid", StringComparison.Ordinal)), "a donation");
             player.Press(Key.Escape);
 
             // The gangs of the syndicate may stand on the map until its next update, and a mate cannot be raided.

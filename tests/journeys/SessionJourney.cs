@@ -43,8 +43,14 @@ public sealed class SessionJourney : Journey
             doing();
         }
 
+        // Half a minute before the lock, the player is told that it is coming and what it costs.
+        var warning = Localization.Get("IDLE_WARNING").Split("{0}")[0];
+        bool Warned() => player.Texts().Any(text => text.StartsWith(warning, StringComparison.Ordinal));
         Assert.True(player.Session.IsLoggedIn);
-        player.Wait(TimeSpan.FromSeconds(26.8));
+        player.Wait(TimeSpan.FromSeconds(23.8));
+        Assert.False(Warned());
+        player.Wait(TimeSpan.FromSeconds(3));
+        Assert.True(Warned());
         Assert.True(player.Session.IsLoggedIn);
         player.Wait(TimeSpan.FromSeconds(0.4));
         Assert.False(player.Session.IsLoggedIn);

@@ -43,7 +43,7 @@ public sealed class SyndicateJourney : Journey
         {
             boss.WaitUntil(() => boss.Sees("SyndicatesButton/Unseen"), "the mark of unseen news");
             boss.Click("SyndicatesButton");
-            boss.FindText("Alley Cats sent you thugs");
+            boss.FindText("Alley Cats sent you Punk ×1, for your next raid");
             Assert.False(boss.SeesText("Stray Dogs asks to join"));
             boss.Click("Chat/RequestButton");
             Assert.Equal("1/2", boss.Read("PunkCell/Selected"));
@@ -110,7 +110,7 @@ public sealed class SyndicateJourney : Journey
 
             RequestPunks(player, tankTooMany: true);
             player.Skip(TimeSpan.FromMinutes(2));
-            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith("sent you thugs", StringComparison.Ordinal)), "a donation");
+            player.WaitUntil(() => player.Texts().Any(text => text.EndsWith(", for your next raid", StringComparison.Ordinal)), "a donation");
             player.Snapshot("computer-chat");
 
             player.Press(Key.Escape);
@@ -395,7 +395,7 @@ public sealed class SyndicateJourney : Journey
                     }
 
                     donor.Click("DonateBar/DonateButton");
-                    donor.FindText("Alley Cats sent thugs to Night Owls");
+                    donor.FindText("Alley Cats sent Night Owls Punk ×4");
 
                     // The donor's own gift shows on the request that it served.
                     donor.WaitUntil(
@@ -435,14 +435,15 @@ public sealed class SyndicateJourney : Journey
                     donor.Click("PunkCell/PlusButton");
                     donor.Click("PunkCell/PlusButton");
                     donor.Click("DonateBar/DonateButton");
-                    donor.FindText("Alley Cats sent thugs to Night Owls");
+                    donor.FindText("Alley Cats sent Night Owls Punk ×2");
                     donor.WaitUntilGone("Request/Bar");
                     Assert.False(donor.SeesText("Thugs still wanted") || donor.Sees("DonateButton"));
                 },
                 Laptop);
 
-            player.FindText("Alley Cats sent you thugs");
-            player.WaitUntil(() => !player.SeesText("Thugs still wanted"), "the served request to go");
+            player.FindText("Alley Cats sent you Punk ×2, for your next raid");
+            player.WaitUntil(() => !player.SeesText("Thugs still wanted"), "the served request to say that it is met");
+            player.FindText("Request met: all 2 thugs given");
             player.Snapshot("request-filled");
         });
     }
@@ -489,7 +490,7 @@ public sealed class SyndicateJourney : Journey
             donor.Snapshot("fewer-wanted");
 
             donor.Press(Key.Enter);
-            donor.FindText("Alley Cats sent thugs to Night Owls");
+            donor.FindText("Alley Cats sent Night Owls Punk ×1");
             donor.WaitUntilGone("ThugExchangePanel");
             Assert.Equal(punks - 1, donor.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));
         });
@@ -576,7 +577,7 @@ public sealed class SyndicateJourney : Journey
         guest.Click("PunkCell/PlusButton");
         guest.Snapshot("donate");
         guest.Click("DonateBar/DonateButton");
-        guest.FindText("Alley Cats sent thugs to Night Owls");
+        guest.FindText("Alley Cats sent Night Owls Punk ×1");
         guest.WaitUntil(() => guest.Find("Request/Bar").Require<ProgressBar>().Value is > 0.49f and < 0.51f, "one of two still wanted");
         guest.Snapshot("donated");
         Assert.Equal(2, guest.Profile.Roster.GetAttackerCountForType(AttackerType.Punk));

@@ -11,7 +11,7 @@ namespace Halvoran.Backend.Accounts;
 /// </summary>
 public static class ClientAddress
 {
-    private const int SubscriberBytes = 8;
+    private const int SubscriberBytes = AdmissionOptions.Ipv6ClientBits / 8;
 
     /// <summary>The number of a connection without an address, which no address has (<see cref="Number"/>).</summary>
     private static readonly UInt128 Addressless = UInt128.MaxValue;

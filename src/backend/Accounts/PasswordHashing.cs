@@ -10,7 +10,7 @@ namespace Halvoran.Backend.Accounts;
 /// a flooded network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however
 /// fresh their addresses. Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
 /// stranger's does inside a network whose share a flood holds, waits in line all the same if its client has asked for no more than a
-/// newcomer does at once, for a while that covers its networks' turn (<see cref="Limits.HeldFor"/>), and is turned away only once that
+/// newcomer does at once, for a while that covers its networks' turn (<see cref="AdmissionOptions.HashesHeldFor"/>), and is turned away only once that
 /// is over: so a stranger waits for a turn that is coming rather than being refused, while a client that asks again and again is
 /// turned away as before and holds no connection while it waits to ask again. A device that
 /// has signed in to the account before waits in places and turns of their own, so that strangers, from however many networks they
@@ -31,7 +31,7 @@ public sealed class PasswordHashing : IDisposable
     private readonly Lines known;
     private readonly Lines strangers;
     private readonly Thread[] hashers;
-    private readonly Limits limits;
+    private readonly AdmissionOptions admission;
     private readonly TimeProvider clock;
     private bool closed;
 
@@ -39,11 +39,11 @@ public sealed class PasswordHashing : IDisposable
     private bool isStrangersTurn;
 
     /// <param name="clock">What fades the hashes that each network asked for: the backend's.</param>
-    public PasswordHashing(Limits limits, ILogger<PasswordHashing> log, TimeProvider? clock = null)
+    public PasswordHashing(AdmissionOptions admission, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
-        (this.limits, this.clock) = (limits, clock ?? TimeProvider.System);
-        (known, strangers) = (new(limits, this.clock, true), new(limits, this.clock, false));
-        hashers = [.. Enumerable.Range(0, limits.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
+        (this.admission, this.clock) = (admission, clock ?? TimeProvider.System);
+        (known, strangers) = (new(admission, this.clock, true), new(admission, this.clock, false));
+        hashers = [.. Enumerable.Range(0, admission.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
 
     /// <summary>How many passwords are hashed at once.</summary>
@@ -90,7 +90,7 @@ public sealed class PasswordHashing : IDisposable
             Withdraw(lines, waiting);
             done.TrySetCanceled(givenUp);
         });
-        var expiry = waiting.IsHeld ? clock.CreateTimer(_ => Expire(), null, limits.HeldFor, Timeout.InfiniteTimeSpan) : null;
+        var expiry = waiting.IsHeld ? clock.CreateTimer(_ => Expire(), null, admission.HashesHeldFor, Timeout.InfiniteTimeSpan) : null;
         _ = done.Task.ContinueWith(
             _ =>
             {
@@ -200,20 +200,6 @@ public sealed class PasswordHashing : IDisposable
         }
     }
 
-    /// <param name="Hashers">How many passwords are hashed at once.</param>
-    /// <param name="MostWaiting">How many places for hashes of each kind, known devices' and strangers', there are in all.</param>
-    /// <param name="MostWaitingPerAddress">How many of each kind may wait from one address, in places or in line.</param>
-    /// <param name="HeldFor">How long a hash that finds no place waits in line for its networks' turn before it is turned away.</param>
-    public sealed record Limits(int Hashers, int MostWaiting, int MostWaitingPerAddress, TimeSpan HeldFor)
-    {
-        /// <summary>The backend's figures.</summary>
-        public static readonly Limits Default = new(
-            AdmissionOptions.Default.Hashers,
-            AdmissionOptions.Default.HashesWaiting,
-            AdmissionOptions.Default.HashesWaitingPerAddress,
-            AdmissionOptions.Default.HashesHeldFor);
-    }
-
     /// <summary>A hash that waits its turn, of which kind and networks, what turns it away, and what gives it up.</summary>
     private sealed record Hash(bool IsKnown, string[] Path, Action Run, Action Refuse, CancellationToken GivenUp)
     {
@@ -232,10 +218,10 @@ public sealed class PasswordHashing : IDisposable
     /// none for its next hash waits with that one in the same place, up to <see cref="AdmissionOptions.HashesOfOneClient"/> in all, as
     /// a newcomer who signs in and makes an account at once does. Guarded by the lock of the known devices' lines.
     /// </summary>
-    private sealed class Lines(Limits limits, TimeProvider clock, bool isKnown)
+    private sealed class Lines(AdmissionOptions admission, TimeProvider clock, bool isKnown)
     {
-        private readonly NetworkTree<Hash> turns = new(AdmissionOptions.Default.HashesFading, clock, least: AdmissionOptions.Default.HashesLeast);
-        private readonly FairShares places = new(new(limits.MostWaiting, [null, null, null, limits.MostWaitingPerAddress]));
+        private readonly NetworkTree<Hash> turns = new(admission.HashesFading, clock, least: admission.HashesLeast);
+        private readonly FairShares places = new(new(admission.HashesWaiting, [null, null, null, admission.HashesWaitingPerAddress]));
 
         // How many hashes of each client wait in a place that another of its hashes holds.
         private readonly Dictionary<string, int> sharing = [];
@@ -253,8 +239,8 @@ public sealed class PasswordHashing : IDisposable
             {
                 // A client that asked for more than its own few lately asks again and again: it is turned away, as its network's share
                 // is held, and waits out the refusal's pause without holding a connection meanwhile.
-                if (turns.Find(path[^1])?.Count >= limits.MostWaitingPerAddress
-                    || turns.SpentBy(path[^1]) > AdmissionOptions.Default.HashesOfOneClient + 1)
+                if (turns.Find(path[^1])?.Count >= admission.HashesWaitingPerAddress
+                    || turns.SpentBy(path[^1]) > admission.HashesOfOneClient + 1)
                 {
                     return false;
                 }
@@ -301,7 +287,7 @@ public sealed class PasswordHashing : IDisposable
         /// <summary>Lets the next hash of a client that waits with fewer than its own few wait in a place that it holds.</summary>
         private bool TryShare(string client)
         {
-            if (turns.Find(client)?.Count is not (> 0 and var count) || count >= AdmissionOptions.Default.HashesOfOneClient)
+            if (turns.Find(client)?.Count is not (> 0 and var count) || count >= admission.HashesOfOneClient)
             {
                 return false;
             }

@@ -17,7 +17,7 @@ namespace Halvoran.Backend.Accounts;
 /// </summary>
 public sealed class PublisherAccounts(
     Database database, SignInLimits limits, DeviceCookies devices, Registrations registrations, PasswordHashing hashing,
-    IPasswordHasher<string> hasher, PublisherAccounts.Pace pace, RefusalPause pause, TimeProvider clock) : IDisposable
+    IPasswordHasher<string> hasher, AdmissionOptions admission, RefusalPause pause, TimeProvider clock) : IDisposable
 {
     public const string Malformed = "System.FormatException";
     public const string AlreadyExists = "Caldrix.AlreadyExistsException";
@@ -31,10 +31,10 @@ public sealed class PublisherAccounts(
     private readonly PartitionedRateLimiter<string> turns = PartitionedRateLimiter.Create<string, string>(
         key => RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
         {
-            TokenLimit = pace.Burst,
-            TokensPerPeriod = pace.PerPeriod,
-            ReplenishmentPeriod = pace.Period,
-            QueueLimit = pace.MostWaiting,
+            TokenLimit = admission.PublisherPace.Burst,
+            TokensPerPeriod = admission.PublisherPace.PerPeriod,
+            ReplenishmentPeriod = admission.PublisherPace.Period,
+            QueueLimit = admission.PublisherPace.MostWaiting,
             QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
         }));
 
@@ -152,8 +152,5 @@ public sealed class PublisherAccounts(
     /// <param name="Burst">How many tries an address, or a known device, may make at once before it is paced.</param>
     /// <param name="PerPeriod">How many more it may make in each period.</param>
     /// <param name="MostWaiting">How many of its tries may wait for their turn; beyond them one is turned away.</param>
-    public sealed record Pace(int Burst, int PerPeriod, TimeSpan Period, int MostWaiting)
-    {
-        public static readonly Pace Default = AdmissionOptions.Default.PublisherPace;
-    }
+    public sealed record Pace(int Burst, int PerPeriod, TimeSpan Period, int MostWaiting);
 }

@@ -21,11 +21,11 @@ public sealed class PublisherRoutes(PublisherAccounts accounts) : IRouteProvider
     public void Map(Routes routes)
     {
         var signInFaults = new SoapFaults(SignInPrefix, code => new XElement(code));
-        var signIn = routes.Group((_, refusal) => signInFaults.Of(refusal), AdmissionOptions.Default.PublisherBodyBytes, anonymous: true);
+        var signIn = routes.Group((_, refusal) => signInFaults.Of(refusal), routes.Admission.PublisherBodyBytes, anonymous: true);
         signIn.PostInSteps("/TokenService/AuthenticatorService.svc", SignInAsync);
 
         var managementFaults = new SoapFaults(ManagementPrefix, code => new XElement("exceptionType", code));
-        var management = routes.Group((_, refusal) => managementFaults.Of(refusal), AdmissionOptions.Default.PublisherBodyBytes, anonymous: true);
+        var management = routes.Group((_, refusal) => managementFaults.Of(refusal), routes.Admission.PublisherBodyBytes, anonymous: true);
         management.PostInSteps("/CLS/ZqAccountManagement.asmx", CreateAccountAsync);
         management.PostInSteps("/CLS/ZqAuthentication.asmx", IssueTicketAsync);
         management.PostInSteps("/CLS/ZqSubscriptionManagement.asmx", call => Task.FromResult(DescribeSubscription(call)));

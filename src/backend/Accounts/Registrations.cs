@@ -11,13 +11,13 @@ namespace Halvoran.Backend.Accounts;
 /// a network that it has not reached still gets in. The counting is on the backend's clock. A new device's player, cheap to ask for,
 /// is made one at a time, in turns of the networks that ask, and counted as it is admitted to its turn (<see cref="AdmitInTurnAsync"/>).
 /// </summary>
-public sealed class Registrations(TimeProvider clock, Registrations.Limits limits)
+public sealed class Registrations(TimeProvider clock, AdmissionOptions admission)
 {
     // What one newcomer makes at once, its device's player, a new player and its account, any address may make however many others
     // share its networks, as far as they let it.
     private readonly FairShares shares = new(
-        new(limits.Whole, [null, limits.PerBlock, limits.PerNetwork, null], AdmissionOptions.Default.NewPlayersFading,
-            Floor: AdmissionOptions.Default.OneNewcomer),
+        new(admission.NewPlayers, [null, admission.NewPlayersPerBlock, admission.NewPlayersPerNetwork, null], admission.NewPlayersFading,
+            Floor: admission.OneNewcomer),
         clock);
 
     // Those whose turn to make theirs has not come, while one is made.
@@ -114,16 +114,6 @@ public sealed class Registrations(TimeProvider clock, Registrations.Limits limit
                 isMaking = false;
             }
         }
-    }
-
-    /// <param name="PerNetwork">How many a network of 24 bits (IPv4) or 48 (IPv6) may have made lately.</param>
-    /// <param name="PerBlock">How many the networks of 16 bits (IPv4) or 32 (IPv6) may have made lately.</param>
-    /// <param name="Whole">How many all networks may have made lately, together.</param>
-    public sealed record Limits(int PerNetwork, int PerBlock, int Whole)
-    {
-        /// <summary>The backend's figures.</summary>
-        public static readonly Limits Default =
-            new(AdmissionOptions.Default.NewPlayersPerNetwork, AdmissionOptions.Default.NewPlayersPerBlock, AdmissionOptions.Default.NewPlayers);
     }
 
     private sealed class Turn(Registrations registrations) : IDisposable

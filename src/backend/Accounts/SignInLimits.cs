@@ -12,34 +12,22 @@ namespace Halvoran.Backend.Accounts;
 /// forgotten after a quiet while, and an account's or a device's when it signs in. Sign-ins that succeed are counted too, since each
 /// costs a hash as dearly: an account signed in to many times within the while waits in the same way, whatever the device.
 /// </summary>
-/// <param name="mostRemembered">
-/// How many addresses, how many names that are no account, and how many known devices in the networks that they fail from, the failures
-/// of are kept. Those are the guesser's to choose, so each of these memories is shared out by the networks that failed
-/// (<see cref="FairShares"/>): a network beyond its share forgets failures of its own, or of the network most over its share beside it,
-/// those that hold nobody back first, so that a crowd of networks never makes another's failures forgotten, and an untouched network's
-/// are always kept. The known devices' memory is their own, which strangers' failures never reach; real accounts' failures are never
-/// forgotten early.
+/// <param name="admission">
+/// The figures of the free failures and sign-ins, the waits, and how many addresses, how many names that are no account, and how many
+/// known devices in the networks that they fail from, the failures of are kept (<see cref="AdmissionOptions.SignInsRemembered"/>).
+/// Those are the guesser's to choose, so each of these memories is shared out by the networks that failed (<see cref="FairShares"/>): a
+/// network beyond its share forgets failures of its own, or of the network most over its share beside it, those that hold nobody back
+/// first, so that a crowd of networks never makes another's failures forgotten, and an untouched network's are always kept. The known
+/// devices' memory is their own, which strangers' failures never reach; real accounts' failures are never forgotten early.
 /// </param>
-public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
+public sealed class SignInLimits(TimeProvider clock, AdmissionOptions admission)
 {
-    public static readonly int FreeFailuresPerAccount = AdmissionOptions.Default.FreeFailuresPerAccount;
-    public static readonly int FreeFailuresPerAddress = AdmissionOptions.Default.FreeFailuresPerAddress;
-    public static readonly int FreeSignInsPerAccount = AdmissionOptions.Default.FreeSignInsPerAccount;
-    public static readonly int MostRemembered = AdmissionOptions.Default.SignInsRemembered;
-
-    public static readonly TimeSpan FirstWait = AdmissionOptions.Default.SignInFirstWait;
-    public static readonly TimeSpan LongestWait = AdmissionOptions.Default.SignInLongestWait;
-
-    private static readonly TimeSpan QuietWhile = AdmissionOptions.Default.SignInQuietWhile;
-
-    private static readonly int ForgetfulCount = AdmissionOptions.Default.SignInsBeforeForgetting;
-
     // Accounts are as many as have been made: only the names, the addresses and the networks that devices fail from are bounded.
-    private readonly Counts<UInt128> accounts = new(null);
-    private readonly Counts<UInt128> strangers = new(mostRemembered ?? MostRemembered);
-    private readonly Counts<string> addresses = new(mostRemembered ?? MostRemembered);
-    private readonly Counts<string> devices = new(mostRemembered ?? MostRemembered);
-    private readonly Counts<UInt128> signIns = new(null);
+    private readonly Counts<UInt128> accounts = new(null, admission);
+    private readonly Counts<UInt128> strangers = new(admission.SignInsRemembered, admission);
+    private readonly Counts<string> addresses = new(admission.SignInsRemembered, admission);
+    private readonly Counts<string> devices = new(admission.SignInsRemembered, admission);
+    private readonly Counts<UInt128> signIns = new(null, admission);
 
     /// <summary>How many names, addresses and devices the limits hold counts of.</summary>
     public int Remembered
@@ -86,12 +74,12 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
         {
             if (device is not null)
             {
-                devices.Add(DeviceIn(device, address), FreeFailuresPerAccount, path, now);
+                devices.Add(DeviceIn(device, address), admission.FreeFailuresPerAccount, path, now);
                 return;
             }
 
-            (isAccount ? accounts : strangers).Add(KeyOf(account), FreeFailuresPerAccount, path, now);
-            addresses.Add(address, FreeFailuresPerAddress, path, now);
+            (isAccount ? accounts : strangers).Add(KeyOf(account), admission.FreeFailuresPerAccount, path, now);
+            addresses.Add(address, admission.FreeFailuresPerAddress, path, now);
         }
     }
 
@@ -102,7 +90,7 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
         lock (accounts)
         {
             _ = device is null ? accounts.Forget(key) : devices.Forget(DeviceIn(device, address));
-            signIns.Add(key, FreeSignInsPerAccount, Networks.Of(address), now);
+            signIns.Add(key, admission.FreeSignInsPerAccount, Networks.Of(address), now);
         }
     }
 
@@ -125,7 +113,8 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
     /// bounded memory, the network that holds its room, that of the client who first failed with the key.
     /// </summary>
     /// <param name="most">How many keys are kept at most, shared out by networks; null for as many as there are.</param>
-    private sealed class Counts<TKey>(int? most)
+    /// <param name="admission">When a memory looks for quiet keys to forget, and the waits that failures earn.</param>
+    private sealed class Counts<TKey>(int? most, AdmissionOptions admission)
         where TKey : notnull
     {
         private readonly Dictionary<TKey, Entry> entries = [];
@@ -167,7 +156,7 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
         {
             if (!entries.TryGetValue(key, out var entry))
             {
-                if (entries.Count >= Math.Min(most ?? int.MaxValue, ForgetfulCount))
+                if (entries.Count >= Math.Min(most ?? int.MaxValue, admission.SignInsBeforeForgetting))
                 {
                     entries.Where(pair => IsQuiet(pair.Value, now)).Select(pair => pair.Key).ToList().ForEach(old => Forget(old));
                 }
@@ -181,11 +170,11 @@ public sealed class SignInLimits(TimeProvider clock, int? mostRemembered = null)
             }
 
             entry.Count = IsQuiet(entry, now) ? 1 : entry.Count + 1;
-            var wait = entry.Count < free ? TimeSpan.Zero : FirstWait * Math.Pow(2, Math.Min(entry.Count - free, 20));
-            (entry.Last, entry.Until) = (now, now + (wait < LongestWait ? wait : LongestWait));
+            var wait = entry.Count < free ? TimeSpan.Zero : admission.SignInFirstWait * Math.Pow(2, Math.Min(entry.Count - free, 20));
+            (entry.Last, entry.Until) = (now, now + (wait < admission.SignInLongestWait ? wait : admission.SignInLongestWait));
         }
 
-        private static bool IsQuiet(Entry entry, DateTimeOffset now) => entry.Last + QuietWhile <= now;
+        private bool IsQuiet(Entry entry, DateTimeOffset now) => entry.Last + admission.SignInQuietWhile <= now;
 
         /// <summary>
         /// Takes room for a new key in the client's networks' shares, making it as the shares say: forgetting a key of the network most

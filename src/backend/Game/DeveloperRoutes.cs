@@ -16,11 +16,11 @@ public sealed partial class DeveloperRoutes(
 
     public void Map(Routes routes)
     {
-        var commands = routes.Group(GameWire.DescribeError, AdmissionOptions.Default.DeveloperBodyBytes);
+        var commands = routes.Group(GameWire.DescribeError, routes.Admission.DeveloperBodyBytes);
         commands.Post(GameServerPath.Commands + GetJsonFromProfileGuid_Call.Command, Export);
         commands.Post(GameServerPath.Commands + SetProfileDataFromJson_Call.Command, Import);
 
-        var levels = routes.Group(maxBodyBytes: AdmissionOptions.Default.DeveloperBodyBytes, anonymous: true);
+        var levels = routes.Group(maxBodyBytes: routes.Admission.DeveloperBodyBytes, anonymous: true);
         levels.Get(LevelStore, QueryLevels);
         levels.Post(LevelStore, SaveLevel);
     }

@@ -13,17 +13,11 @@ public enum Feed
 public sealed record FeedEntry(int Id, DateTimeOffset Created, Guid Actor, Guid Subject, string Json);
 
 /// <summary>Each guild's chat and activity. Ids run without gaps, since the client counts unseen entries by their difference.</summary>
-public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimeProvider clock)
+public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimeProvider clock, AdmissionOptions admission)
 {
     public const string ChatLineType = "plaintext";
     public const int MaxMessageLength = 256;
     public const int EntriesKept = 200;
-
-    /// <summary>What one player's own events may take in all the activity feeds; the game's are a few hundred bytes each.</summary>
-    public const int MostPostedBytes = 64 * 1024;
-
-    /// <summary>What the feeds of a test game's guilds may take in all: it costs nothing to found a guild in one.</summary>
-    public const int MostTestGameBytes = 256 * 1024;
 
     private const string ChangePrefix = "RNQ.";
     private const string GameEventType = "game";
@@ -69,10 +63,10 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         var json = JsonSerializer.Serialize(data, WireJson.Options);
         var posted = database.Number(
             $"SELECT sum(length(CAST(data AS BLOB))) FROM guild_feeds WHERE actor_id = {member} AND feed = {Feed.Activity}");
-        if (posted + Encoding.UTF8.GetByteCount(json) > MostPostedBytes)
+        if (posted + Encoding.UTF8.GetByteCount(json) > admission.FeedBytesOfPlayer)
         {
             throw Refusal.Conflict(
-                $"A player's events take at most {MostPostedBytes} bytes in the feeds: older ones must pass out of them first.",
+                $"A player's events take at most {admission.FeedBytesOfPlayer} bytes in the feeds: older ones must pass out of them first.",
                 "ERROR_FEED_FULL");
         }
 
@@ -83,8 +77,13 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
     public void RecordChange(Guid guild, string change, Guid actor, Guid subject, object? value = null) => Append(
         guild, Feed.Activity, actor, subject, new { Type = ChangePrefix + change, ActorId = actor, SubjectId = subject, Value = value });
 
-    public void RecordGameEvent(Guid guild, string subtype, Guid actor, Guid subject) => Append(
-        guild, Feed.Activity, actor, subject, new { Type = Guild.LiveGame, Subtype = subtype, ActorId = actor, SubjectId = subject });
+    /// <param name="thugs">The thugs that the event is about, by the names of their kinds, such as those of a donation.</param>
+    public void RecordGameEvent(Guid guild, string subtype, Guid actor, Guid subject, Dictionary<string, int>? thugs = null) => Append(
+        guild,
+        Feed.Activity,
+        actor,
+        subject,
+        new { Type = Guild.LiveGame, Subtype = subtype, ActorId = actor, SubjectId = subject, Thugs = thugs });
 
     /// <summary>
     /// Ends the activity, for one who has left, at its present entry. They must still be able to poll it: an empty page is what makes
@@ -165,9 +164,9 @@ public sealed class GuildFeeds(Database database, GuildDirectory guilds, TimePro
         var kept = database.Number($"""
             SELECT sum(length(CAST(data AS BLOB))) FROM guild_feeds WHERE guild_id IN (SELECT id FROM guilds WHERE game = {guild.Game})
             """);
-        if (kept + Encoding.UTF8.GetByteCount(json) > MostTestGameBytes)
+        if (kept + Encoding.UTF8.GetByteCount(json) > admission.FeedBytesOfTestGame)
         {
-            throw Refusal.Conflict($"The feeds of a test game take at most {MostTestGameBytes} bytes.", "ERROR_FEED_FULL");
+            throw Refusal.Conflict($"The feeds of a test game take at most {admission.FeedBytesOfTestGame} bytes.", "ERROR_FEED_FULL");
         }
     }
 

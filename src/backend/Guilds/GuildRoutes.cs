@@ -19,7 +19,7 @@ public sealed class GuildRoutes(
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(PlatformError.Describe, AdmissionOptions.Default.GuildBodyBytes);
+        var group = routes.Group(PlatformError.Describe, routes.Admission.GuildBodyBytes);
         MapLookups(group);
         MapAdministration(group);
         MapOffers(group);

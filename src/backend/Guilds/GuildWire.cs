@@ -49,7 +49,14 @@ public sealed class GuildWire(PlayerDirectory players)
     public object Describe(Membership member)
     {
         var card = CardOf(member.PlayerId);
-        var metadata = new { card.Name, EloRating = Text(card.Rating), PlayerLevel = Text(card.Level), card.Villain };
+        var metadata = new
+        {
+            card.Name,
+            EloRating = Text(card.Rating),
+            PlayerLevel = Text(card.Level),
+            card.Villain,
+            IsComputer = card.IsComputer ? "true" : "false",
+        };
         return new { member.PlayerId, RankMoniker = Word(member.Rank), Metadata = metadata };
     }
 
@@ -64,7 +71,15 @@ public sealed class GuildWire(PlayerDirectory players)
             .Select(CardOf)
             .ToDictionary(
                 card => card.Id,
-                card => new { card.Name, FriendlyName = card.Name, EloRating = card.Rating, PlayerLevel = card.Level, card.Villain }),
+                card => new
+                {
+                    card.Name,
+                    FriendlyName = card.Name,
+                    EloRating = card.Rating,
+                    PlayerLevel = card.Level,
+                    card.Villain,
+                    card.IsComputer,
+                }),
     };
 
     private static string Stamp(DateTimeOffset time) => time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);

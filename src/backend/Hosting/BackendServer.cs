@@ -17,6 +17,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <param name="options">How the backend is started, and the figures by which it admits what clients ask for.</param>
     /// <param name="customize">Adds to or replaces the standard services.</param>
     public static async Task<BackendServer> StartAsync(
         BackendOptions options, TimeProvider clock, Action<IServiceCollection>? customize = null)
@@ -25,7 +26,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(kestrel =>
         {
             kestrel.ApplicationServices.GetRequiredService<ConnectionLimits>().Apply(kestrel);
-            BodyRoom.Apply(kestrel);
+            kestrel.ApplicationServices.GetRequiredService<BodyRoom>().Apply(kestrel);
         });
         builder.Logging
             .AddSimpleConsole(console => console.SingleLine = true)
@@ -41,18 +42,21 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services
             .AddRoutingCore()
             .AddSingleton(options)
+            .AddSingleton(options.Admission)
             .AddSingleton(clock)
-            .AddSingleton(_ => new RefusalPause(AdmissionOptions.Default.RefusalPause))
-            .AddSingleton(ConnectionLimits.Bounds.Default)
+            .AddSingleton(services => new RefusalPause(services.GetRequiredService<AdmissionOptions>()))
             .AddSingleton<ConnectionLimits>()
             .AddSingleton(services =>
-                new Database(Path.Combine(options.DataFolder, "backend.db"), services.GetRequiredService<ILogger<Database>>(), clock))
+                new Database(
+                    Path.Combine(options.DataFolder, "backend.db"),
+                    services.GetRequiredService<ILogger<Database>>(),
+                    clock,
+                    services.GetRequiredService<AdmissionOptions>()))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
-            .AddSingleton(WriterShares.Limits.Default)
             .AddSingleton<WriterShares>()
             .AddBackendServices();
-        builder.Services.Configure<SocketTransportOptions>(BodyRoom.Apply);
+        builder.Services.AddOptions<SocketTransportOptions>().Configure<BodyRoom>((sockets, bodies) => bodies.Apply(sockets));
         builder.Services.RemoveAll<IConnectionListenerFactory>();
         builder.Services.AddSingleton<IConnectionListenerFactory, AdmittingTransport>();
         customize?.Invoke(builder.Services);
@@ -61,7 +65,7 @@ public sealed class BackendServer : IAsyncDisposable
         try
         {
             app.Use(app.Services.GetRequiredService<ConnectionLimits>().ServeAsync);
-            app.Use(BodyRoom.ForgoUnreadAsync);
+            app.Use(app.Services.GetRequiredService<BodyRoom>().ForgoUnreadAsync);
             var routes = ActivatorUtilities.CreateInstance<Routes>(app.Services, app);
             foreach (var provider in app.Services.GetServices<IRouteProvider>())
             {

@@ -27,14 +27,18 @@ public sealed class Routes(
     SessionTokens tokens,
     Scheduler scheduler,
     PlayerLocks players,
+    AdmissionOptions admission,
     ILogger<Routes> log)
 {
+    /// <summary>What the backend was given to admit by, its routes' bounds on their bodies among them.</summary>
+    public AdmissionOptions Admission => admission;
+
     /// <summary>Routes whose failures reach the client in the form that <paramref name="describe"/> gives them.</summary>
     /// <param name="maxBodyBytes">The most that a body may have; <see cref="AdmissionOptions.BodyBytes"/> where null.</param>
     /// <param name="anonymous">Whether the routes serve callers without a token too, such as those who are signing in.</param>
     public RouteGroup Group(Func<Call, Refusal, IResult>? describe = null, int? maxBodyBytes = null, bool anonymous = false)
     {
-        var most = maxBodyBytes ?? AdmissionOptions.Default.BodyBytes;
+        var most = maxBodyBytes ?? admission.BodyBytes;
         return new(
             (method, pattern, handler) => endpoints.MapMethods(
                 pattern, [method], context => ServeAsync(context, handler, describe ?? AsPlainText, most, anonymous)),
@@ -130,7 +134,7 @@ public sealed class Routes(
         }
         catch (Refusal refusal)
         {
-            reply = Refused(context, call, refusal, describe);
+            reply = Refused(context, call, refusal, describe, admission.BusyRetry);
         }
         catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
         {
@@ -141,10 +145,12 @@ public sealed class Routes(
         await reply.ExecuteAsync(context);
     }
 
-    private static IResult Refused(HttpContext context, Call call, Refusal refusal, Func<Call, Refusal, IResult> describe)
+    private static IResult Refused(
+        HttpContext context, Call call, Refusal refusal, Func<Call, Refusal, IResult> describe, TimeSpan leastRetry)
     {
-        if (refusal.RetryAfter is { } after)
+        if (refusal.RetryAfter is { } retry)
         {
+            var after = retry < leastRetry ? leastRetry : retry;
             context.Response.Headers.RetryAfter = ((int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         }
 

@@ -15,13 +15,9 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public sealed class WriterShares : IDisposable
 {
-    /// <summary>What the shares count time in: the least that a payment costs.</summary>
-    private static readonly TimeSpan Unit = TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10);
-
-    private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
-
     private readonly Database database;
     private readonly TimeProvider clock;
+    private readonly TimeSpan unit;
     private readonly int burstUnits;
     private readonly PartitionedRateLimiter<Guid> players;
     private readonly FairShares networks;
@@ -30,19 +26,29 @@ public sealed class WriterShares : IDisposable
     /// What times each transaction, as the writer's turns do: the backend's. The shares grow back and fade on the machine's own clock,
     /// as the framework's limiter of each player's share does, for reads ahead are paid for in the processors' time that they took.
     /// </param>
-    public WriterShares(Database database, Limits limits, TimeProvider clock)
+    public WriterShares(Database database, AdmissionOptions admission, TimeProvider clock)
     {
-        (this.database, this.clock) = (database, clock);
-        burstUnits = (int)(limits.Burst / Unit);
-        players = PartitionedRateLimiter.Create<Guid, Guid>(
-            player => RateLimitPartition.GetTokenBucketLimiter(player, _ => Share(limits.Burst, limits.PercentOfWriter, queued: 1)));
+        (this.database, this.clock, unit) = (database, clock, admission.WriterUnit);
+        var burst = admission.WriterBurst;
+        burstUnits = (int)(burst / unit);
+        var share = new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = burstUnits,
+            TokensPerPeriod = (int)(admission.WriterGrowthPeriod * admission.WriterPercentOfPlayer / 100 / unit),
+            ReplenishmentPeriod = admission.WriterGrowthPeriod,
+
+            // One burst may wait for the share at once.
+            QueueLimit = burstUnits,
+            QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
+        };
+        players = PartitionedRateLimiter.Create<Guid, Guid>(player => RateLimitPartition.GetTokenBucketLimiter(player, _ => share));
 
         // One address may have spent a player's burst lately, and what it spent fades as its players' growth gives it back: by the
         // burst in the time that growth takes to give it. What is paid for is the writer's time and the processors' that read ahead
         // of it, so the networks divide the time of every processor in that while.
-        var fading = limits.Burst * 100 / (limits.PercentOfWriter * limits.PlayersOfAddress);
+        var fading = burst * 100 / (admission.WriterPercentOfPlayer * admission.WriterPlayersOfAddress);
         var whole = fading.TotalSeconds * Environment.ProcessorCount;
-        networks = new FairShares(new(whole, [null, null, null, limits.Burst.TotalSeconds], fading, Reserved: 0, ShareClients: false));
+        networks = new FairShares(new(whole, [null, null, null, burst.TotalSeconds], fading, Reserved: 0, ShareClients: false));
     }
 
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>
@@ -76,7 +82,7 @@ public sealed class WriterShares : IDisposable
     /// <summary>Charges <paramref name="payer"/> for slow read-only work done for them outside any transaction.</summary>
     public async Task PayAsync(Payer payer, TimeSpan used, CancellationToken cancellation)
     {
-        var units = (int)Math.Min(Math.Ceiling(used / Unit), burstUnits);
+        var units = (int)Math.Min(Math.Ceiling(used / unit), burstUnits);
         if (units == 0)
         {
             return;
@@ -87,36 +93,13 @@ public sealed class WriterShares : IDisposable
             using var paid = await players.AcquireAsync(player, units, cancellation);
         }
 
-        if (networks.Charge(payer.Networks, units * Unit.TotalSeconds) is { Ticks: > 0 } wait)
+        if (networks.Charge(payer.Networks, units * unit.TotalSeconds) is { Ticks: > 0 } wait)
         {
             await Task.Delay(wait, TimeProvider.System, cancellation);
         }
     }
 
     public void Dispose() => players.Dispose();
-
-    /// <param name="queued">How many bursts may wait for the share at once.</param>
-    private static TokenBucketRateLimiterOptions Share(TimeSpan burst, int percentOfWriter, int queued) => new()
-    {
-        TokenLimit = (int)(burst / Unit),
-        TokensPerPeriod = (int)(Period * percentOfWriter / 100 / Unit),
-        ReplenishmentPeriod = Period,
-        QueueLimit = (int)Math.Min((long)(burst / Unit) * queued, int.MaxValue),
-        QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
-    };
-
-    /// <param name="Burst">What a player, or all the players behind one address, may spend at once, in writer time.</param>
-    /// <param name="PercentOfWriter">The part of each period that a player's share grows back by.</param>
-    /// <param name="PlayersOfAddress">
-    /// How many players' growth the share of the players behind one address has: enough for a household or a small office behind one
-    /// router, each of whom spends far less than a share, and little enough that one machine with many accounts leaves the writer to
-    /// the rest of the city.
-    /// </param>
-    public sealed record Limits(TimeSpan Burst, int PercentOfWriter, int PlayersOfAddress)
-    {
-        public static readonly Limits Default =
-            new(AdmissionOptions.Default.WriterBurst, AdmissionOptions.Default.WriterPercentOfPlayer, AdmissionOptions.Default.WriterPlayersOfAddress);
-    }
 }
 
 /// <summary>Who pays for a request's work: its player, if it has one, and the networks that the request comes from.</summary>

@@ -43,9 +43,6 @@ public sealed class Database : IDisposable
     /// </summary>
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
 
-    /// <summary>The least that counts as spent, in ticks: a network that waits for nothing and has spent less lately is forgotten.</summary>
-    private static readonly TimeSpan Least = TimeSpan.FromMicroseconds(1);
-
     private readonly NetworkTree<Work> turns;
     private readonly TimeProvider clock;
 
@@ -76,11 +73,12 @@ public sealed class Database : IDisposable
 
     /// <param name="log">Where the writer logs a fault of its own, one that is no transaction's.</param>
     /// <param name="clock">What times each transaction, and fades what each network spent of the writer: the backend's.</param>
-    public Database(string path, ILogger? log = null, TimeProvider? clock = null)
+    /// <param name="admission">How the writer's turns weigh what each network spent of it; the backend's own figures if none.</param>
+    public Database(string path, ILogger? log = null, TimeProvider? clock = null, AdmissionOptions? admission = null)
     {
         this.clock = clock ?? TimeProvider.System;
-        turns = new(
-            AdmissionOptions.Default.WriterFading, this.clock, Least.Ticks, clientsWeighed: AdmissionOptions.Default.WriterClientsWeighed);
+        admission ??= AdmissionOptions.Default;
+        turns = new(admission.WriterFading, this.clock, admission.WriterLeast.Ticks, clientsWeighed: admission.WriterClientsWeighed);
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);

@@ -9,23 +9,21 @@ namespace Halvoran.Backend.Telemetry;
 /// and checked before its one transaction, whose time its networks pay for from their share of the writer's, and one that its
 /// sender's networks cannot pay for is refused, which the clients answer by keeping it and sending it again later.
 /// </summary>
-public sealed class Intake(Database database, WriterShares shares, RefusalPause pause, TimeProvider clock) : IRouteProvider
+public sealed class Intake(Database database, WriterShares shares, RefusalPause pause, AdmissionOptions admission, TimeProvider clock)
+    : IRouteProvider
 {
     public const int KeptEvents = 5000;
 
     /// <summary>The most events that a body may carry: twice what a client keeps to send.</summary>
     public const int MaxEventsPerBody = 100;
 
-    public static readonly SenderAllowance.Limits EventAllowance = AdmissionOptions.Default.Events;
-
-    /// <summary>A client sends a chunk of about 30 kB at a time, a few seconds apart; a record here is a chunk.</summary>
-    public static readonly SenderAllowance.Limits LogAllowance = AdmissionOptions.Default.Logs;
-
     private const int KeptLogChunks = 200;
     private const int MaxNameLength = 100;
 
-    private readonly SenderAllowance eventSenders = new(clock, EventAllowance);
-    private readonly SenderAllowance logSenders = new(clock, LogAllowance);
+    private readonly SenderAllowance eventSenders = new(clock, admission.Events, admission);
+
+    // A client sends a chunk of about 30 kB at a time, a few seconds apart; a record here is a chunk.
+    private readonly SenderAllowance logSenders = new(clock, admission.Logs, admission);
 
     /// <summary>The stored events, oldest first.</summary>
     public List<ReceivedEvent> Events() => database.Query(
@@ -34,7 +32,7 @@ public sealed class Intake(Database database, WriterShares shares, RefusalPause 
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(maxBodyBytes: AdmissionOptions.Default.AnalyticsBodyBytes, anonymous: true);
+        var group = routes.Group(maxBodyBytes: routes.Admission.AnalyticsBodyBytes, anonymous: true);
         group.PostInSteps("/v1/event", call => PausingRefusalsAsync(call, TakeEventsAsync));
         group.PostInSteps("/v1/log", call => PausingRefusalsAsync(call, TakeLogChunkAsync));
     }

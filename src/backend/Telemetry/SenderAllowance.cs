@@ -9,10 +9,11 @@ namespace Halvoran.Backend.Telemetry;
 /// networks' shares while every other sender goes on. Senders are anonymous, so their networks are all there is to charge. The counting
 /// is on the backend's clock.
 /// </summary>
-public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits limits)
+/// <param name="admission">How many lone clients' allowances all senders share, and the least that counts as sent.</param>
+public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits limits, AdmissionOptions admission)
 {
-    private readonly FairShares records = new(Shares(limits.Records, limits.Refill), clock);
-    private readonly FairShares bytes = new(Shares(limits.Bytes, limits.Refill), clock);
+    private readonly FairShares records = new(Shares(limits.Records, limits.Refill, admission), clock);
+    private readonly FairShares bytes = new(Shares(limits.Bytes, limits.Refill, admission), clock);
 
     /// <summary>How many networks the allowance remembers what they spent of.</summary>
     public int Remembered => records.Remembered + bytes.Remembered;
@@ -37,12 +38,8 @@ public sealed class SenderAllowance(TimeProvider clock, SenderAllowance.Limits l
     private static Refusal TooMuch(TimeSpan wait) => Refusal.TooMany("Too much has been sent: try again later.", wait);
 
     /// <summary>A lone client may spend all of its own allowance; the whole is so many times that, as a lone client's share is.</summary>
-    private static FairShares.Limits Shares(int ofClient, TimeSpan refill) =>
-        new(
-            (double)AdmissionOptions.Default.AllowancesInAll * ofClient,
-            [null, null, null, ofClient],
-            refill,
-            Least: AdmissionOptions.Default.AllowanceLeast);
+    private static FairShares.Limits Shares(int ofClient, TimeSpan refill, AdmissionOptions admission) =>
+        new((double)admission.AllowancesInAll * ofClient, [null, null, null, ofClient], refill, Least: admission.AllowanceLeast);
 
     /// <param name="Records">How many records one client may have spent lately, such as events or log chunks.</param>
     /// <param name="Bytes">How many bytes of bodies one client may have spent lately.</param>

@@ -10,7 +10,11 @@ namespace Caldrix.Game;
 /// <summary>The one game of the process: builds its services, runs its initialization methods and reports how that went.</summary>
 public abstract class GameBase : IGame
 {
+    private static LaunchState s_launch = new();
+
     private Func<IServiceProvider?>? locator;
+
+    static GameBase() => GameEngine.Ended += () => s_launch = new();
 
     protected GameBase()
     {
@@ -21,7 +25,7 @@ public abstract class GameBase : IGame
                 $"Failed to create new game of type \"{GetType().Name}\", a game already exist of type \"{Instance.GetType().Name}\".");
         }
 
-        Instance = this;
+        s_launch.Game = this;
     }
 
     /// <summary>Handlers still read <see cref="IsInitialized"/> as false; one that throws fails the initialization.</summary>
@@ -29,13 +33,14 @@ public abstract class GameBase : IGame
 
     public event EventHandler<InitializationErrorEventArgs>? initializationError;
 
-    public static GameBase? Instance { get; private set; }
+    public static GameBase? Instance => s_launch.Game;
 
     public IServiceProvider? ServiceProvider { get; private set; }
 
     public bool IsInitialized { get; private set; }
 
-    protected static ILogger Log { get; private set; } = LogManager.GetLogger<GameBase>();
+    /// <summary>The game's services' logger, once they are built.</summary>
+    protected static ILogger Log => s_launch.Log;
 
     /// <summary>A failure is reported through <see cref="initializationError"/>, after which this may be called again.</summary>
     public void Initialize()
@@ -65,7 +70,7 @@ public abstract class GameBase : IGame
 
         if (Instance == this)
         {
-            Instance = null;
+            s_launch.Game = null;
         }
     }
 
@@ -99,7 +104,7 @@ public abstract class GameBase : IGame
         }
 
         Caldrix.ServiceProvider.Locator = locator ??= () => ServiceProvider;
-        Log = ServiceProvider?.GetService<ILogManager>()?.GetLogger<GameBase>() ?? Log;
+        s_launch.Log = ServiceProvider?.GetService<ILogManager>()?.GetLogger<GameBase>() ?? Log;
     }
 
     private void RunConfigureServicesMethods(IServiceCollection services)
@@ -129,5 +134,13 @@ public abstract class GameBase : IGame
             // Without a provider, a method that takes parameters fails with the name of the first one.
             method.InjectAndInvoke(this, ServiceProvider!);
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public GameBase? Game;
+
+        public ILogger Log = LogManager.GetLogger<GameBase>();
     }
 }

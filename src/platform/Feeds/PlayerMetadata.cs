@@ -22,5 +22,9 @@ public class PlayerMetadata : Dictionary<Guid, PlayerMetadata.PlayerData>
 
         [JsonProperty("villain")]
         public string? Villain { get; set; }
+
+        /// <summary>Whether the computer plays the gang.</summary>
+        [JsonProperty("is_computer")]
+        public bool IsComputer { get; set; }
     }
 }

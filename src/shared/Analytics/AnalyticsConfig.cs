@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using GameShared;
 using static Caldrix.Halvoran.GameShared.AnalyticConfigKey;
 
@@ -14,8 +15,9 @@ public static class AnalyticsConfig
     private const string qaEnvironmentPrefix = "qa";
     private const string perfEnvironmentPrefix = "perf";
 
-    private static readonly string[] externalEnvironmentNamePrefixes = ["live", "prod", "beta"];
-    private static readonly string[] otherEnvironmentNamePrefixes = ["dev", qaEnvironmentPrefix, "awsdev", "cert", perfEnvironmentPrefix];
+    private static readonly ImmutableArray<string> externalEnvironmentNamePrefixes = ["live", "prod", "beta"];
+    private static readonly ImmutableArray<string> otherEnvironmentNamePrefixes =
+        ["dev", qaEnvironmentPrefix, "awsdev", "cert", perfEnvironmentPrefix];
 
     /// <summary>Empty for an unknown key, null for an unknown audience.</summary>
     public static string? GetValue(
@@ -93,6 +95,6 @@ public static class AnalyticsConfig
 
     private static bool IsLive(string? i_env) => i_env is not null && FindPrefix(externalEnvironmentNamePrefixes, i_env) is not null;
 
-    private static string? FindPrefix(string[] i_prefixes, string i_env) =>
-        Array.Find(i_prefixes, prefix => i_env.StartsWith(prefix, StringComparison.Ordinal));
+    private static string? FindPrefix(ImmutableArray<string> i_prefixes, string i_env) =>
+        i_prefixes.FirstOrDefault(prefix => i_env.StartsWith(prefix, StringComparison.Ordinal));
 }

@@ -4,6 +4,7 @@ namespace Caldrix.Halvoran.GameShared.Raid;
 public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_world)
 {
     private static readonly uint s_attackingVillain = HashFunction.ComputeStrHash("attackerVillain");
+    private static readonly uint s_bailOut = HashFunction.ComputeStrHash("attackScene_BailOut");
 
     private readonly SimWorld m_world = i_world;
 
@@ -18,6 +19,9 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
 
     /// <summary>Whether the attacker's villain went in before the end: a raid called off before may have sent nobody.</summary>
     public bool IsAttackingVillainSent { get; private set; }
+
+    /// <summary>Whether the attacker called the raid off before its end.</summary>
+    public bool IsRetreat { get; private set; }
 
     /// <summary>
     /// The syndicate's thugs that went in, by kind, when the raid brought them in. The fight counts only the attacker's own among
@@ -41,6 +45,12 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
     public int GetAttackerLossesOfType(AttackerType i_type) => i_type != AttackerType.None
         ? AttackResults.AttackerLossesByType.GetValueOrDefault(i_type.ToString())?.Count ?? 0
         : throw new ArgumentException("AttackerType.None is invalid", nameof(i_type));
+
+    /// <summary>
+    /// The syndicate's thugs that fell. The results count them among the summoned, with the villain's creatures, since they have no
+    /// kind of the gang's own.
+    /// </summary>
+    public int DonatedThugsLost { get; private set; }
 
     public override void OnEventReceived(SimEntity i_host, string i_eventName, VariableCollection? i_eventVariables)
     {
@@ -84,6 +94,7 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         results.UsedDonatedTroops = ReadBool(GlobalVariableToken.syndicateTroopsConsumed);
         results.AttackerVillianDied = ReadBool(GlobalVariableToken.attackScene_AttackingVillain_Defeated);
         IsAttackingVillainSent = results.AttackerVillianDied || m_world.GlobalVariables.GetEntity(s_attackingVillain) is not null;
+        IsRetreat = m_world.GlobalVariables.GetBool(s_bailOut);
         results.AttackerDeploymentByType = new(ThugKinds.All.Select(kind =>
             KeyValuePair.Create(kind.Name, (int)m_world.GlobalVariables.GetLong(kind.DeployedToken))));
         DonatedThugsSent = results.UsedDonatedTroops ? CountDonations() : new Dictionary<string, int>();
@@ -111,6 +122,10 @@ public sealed class ResultsListener(SimWorld i_world) : IntentEventListener(i_wo
         var typeName = ((AttackerType)i_entity.GetLong((uint)EntityVariableToken.unitType)).ToString();
         AttackResults.AttackerLossesByType.TryAdd(typeName, []);
         AttackResults.AttackerLossesByType[typeName].Add(i_entity.InstanceID);
+        if (ThugKinds.All.Any(kind => kind.DonatedEntity == i_entity.DefinitionName))
+        {
+            DonatedThugsLost++;
+        }
     }
 
     private void CountDefenderLoss(SimEntity i_entity)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Simulation;
 
 public static partial class AngleUtils
@@ -6,7 +8,7 @@ public static partial class AngleUtils
 
     // atan2(x, y) in whole degrees, for x = 0..30 along a row and y = 30..0 down the rows.
     // Written out because trigonometric functions may round differently from one machine to the next.
-    private static readonly int[] kQuadrant1Angles =
+    private static readonly ImmutableArray<int> kQuadrant1Angles =
     [
         0, 2, 4, 6, 8, 9, 11, 13, 15, 17, 18, 20, 22, 23, 25, 27, 28, 30, 31, 32, 34, 35, 36, 37, 39, 40, 41, 42, 43, 44, 45,
         0, 2, 4, 6, 8, 10, 12, 14, 15, 17, 19, 21, 22, 24, 26, 27, 29, 30, 32, 33, 35, 36, 37, 38, 40, 41, 42, 43, 44, 45, 46,

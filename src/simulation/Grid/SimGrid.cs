@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.InteropServices;
 using static Simulation.eGridCellStatus;
 
@@ -82,7 +83,8 @@ public sealed partial class SimGrid : ICellStatusMap
     }
 
     /// <summary>West, east, south, north: the order in which the neighbours of a cell are always examined.</summary>
-    internal static Vector2Int[] NeighborOffsets { get; } = [Vector2Int.left, Vector2Int.right, Vector2Int.down, Vector2Int.up];
+    internal static ImmutableArray<Vector2Int> NeighborOffsets { get; } =
+        [Vector2Int.left, Vector2Int.right, Vector2Int.down, Vector2Int.up];
 
     public int Width => m_boundsWidth;
     public int Length => m_bounds.length;

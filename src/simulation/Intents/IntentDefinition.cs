@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Xml;
 
 namespace Simulation;
@@ -28,17 +29,18 @@ public enum eReplayRestriction
 /// <summary>The static description of an intent: the tree that it runs, its rank, its limit and the resources that it needs.</summary>
 public sealed class IntentDefinition : IComparable
 {
-    private static readonly Dictionary<string, Action<IntentDefinition, XmlReader>> s_XmlNodeHandlers = new()
-    {
-        ["Name"] = (def, xml) => def.Name = xml.ReadElementText(),
-        ["Token"] = (def, xml) => def.Token = ReadToken(xml),
-        ["ClassPriority"] = (def, xml) => def.ClassPriority = ReadEnum<eClassPriotity>(xml),
-        ["LevelPriority"] = (def, xml) => def.DefaultLevelPriority = xml.ReadElementNumber<int>(),
-        ["MaxConcurrentInstances"] = (def, xml) => def.MaxConcurrentInstances = xml.ReadElementNumber<int>(),
-        ["MaxInstancesBehavior"] = (def, xml) => def.MaxInstancesBehavior = ReadEnum<eMaxInstancesBehavior>(xml),
-        ["BehaviorTreeDefinition"] = (def, xml) => def.BehaviorTreeDefinitionToken = ReadToken(xml),
-        ["IntentResources"] = (def, xml) => xml.ReadChildren("IntentResource", () => def.Resources.Add(ReadToken(xml))),
-    };
+    private static readonly FrozenDictionary<string, Action<IntentDefinition, XmlReader>> s_XmlNodeHandlers =
+        new Dictionary<string, Action<IntentDefinition, XmlReader>>
+        {
+            ["Name"] = (def, xml) => def.Name = xml.ReadElementText(),
+            ["Token"] = (def, xml) => def.Token = ReadToken(xml),
+            ["ClassPriority"] = (def, xml) => def.ClassPriority = ReadEnum<eClassPriotity>(xml),
+            ["LevelPriority"] = (def, xml) => def.DefaultLevelPriority = xml.ReadElementNumber<int>(),
+            ["MaxConcurrentInstances"] = (def, xml) => def.MaxConcurrentInstances = xml.ReadElementNumber<int>(),
+            ["MaxInstancesBehavior"] = (def, xml) => def.MaxInstancesBehavior = ReadEnum<eMaxInstancesBehavior>(xml),
+            ["BehaviorTreeDefinition"] = (def, xml) => def.BehaviorTreeDefinitionToken = ReadToken(xml),
+            ["IntentResources"] = (def, xml) => xml.ReadChildren("IntentResource", () => def.Resources.Add(ReadToken(xml))),
+        }.ToFrozenDictionary();
 
     public IntentDefinition()
     {

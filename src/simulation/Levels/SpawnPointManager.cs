@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static Simulation.eGridCellStatus;
 
 namespace Simulation;
@@ -11,7 +12,7 @@ public sealed class SpawnPointManager
     private const int c_lowestCoordinate = -SimGrid.CourtyardWidth;
     private const int c_maxScatterTries = 10;
 
-    private static readonly Vector2Int[] s_scatterOffsets =
+    private static readonly ImmutableArray<Vector2Int> s_scatterOffsets =
         [new(0, 0), new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
 
     private SearchParameters? m_searchParameters;

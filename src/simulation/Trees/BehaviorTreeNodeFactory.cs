@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Simulation;
 
 /// <summary>Makes nodes from the class names that tree files give.</summary>
 public sealed class BehaviorTreeNodeFactory
 {
-    private static readonly Type[] s_builtInTypes =
+    private static readonly ImmutableArray<Type> s_builtInTypes =
     [
         typeof(ConcurrentSelectorNodeDefinition),
         typeof(LoopSelectorNodeDefinition),

@@ -25,7 +25,8 @@ public abstract class BaseVariable : ICloneable
 
     object ICloneable.Clone() => Clone();
 
-    public override string ToString() => "";
+    /// <summary>The value as a collection stores it in text, which <see cref="VariableDefinition.Create(string)"/> reads back.</summary>
+    public abstract override string ToString();
 
     /// <summary>
     /// The collection whose flat arrays keep this value at <see cref="HomeSlot"/> for reads by slot; every write goes there too.

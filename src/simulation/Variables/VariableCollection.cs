@@ -94,7 +94,7 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool ReadsBySlot(VariableDefinitionCollection? definitions) =>
-        VDC == definitions && (m_layout == VDC.Version || (m_foreign == 0 && LayOut()));
+        VDC == definitions && (m_layout == VDC.Version || LayOut());
 
     /// <summary>The number or truth value (1 or 0) at the slot, or its definition's default. Ask <see cref="ReadsBySlot"/> first.</summary>
     internal long NumberAt(int slot) => m_numbers[slot];
@@ -190,7 +190,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         m_foreign = 0;
         if (m_placed)
         {
-            SetLayout(-1);
             LayOut();
         }
     }
@@ -302,9 +301,10 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         {
             variable.Home = null;
         }
-        else if (--m_foreign == 0)
+        else
         {
-            SetLayout(-1);
+            // The layout has been stale since the variable's home moved away; once none of those is left, the next read lays out.
+            m_foreign--;
         }
     }
 
@@ -350,9 +350,15 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
         SetLayout(-1);
     }
 
-    // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults.
+    // Sizes the arrays to the definitions, places every variable that has a slot, and fills the other slots with the defaults; false,
+    // with nothing done, while a variable placed here has its home elsewhere, whose writes the arrays would miss.
     private bool LayOut()
     {
+        if (m_foreign > 0)
+        {
+            return false;
+        }
+
         var slots = VDC.SlotCount;
         if (m_bySlot.Length == 0)
         {
@@ -381,12 +387,6 @@ public sealed class VariableCollection(VariableDefinitionCollection definitions)
                     Place(slot, variable);
                 }
             }
-        }
-
-        if (m_foreign > 0)
-        {
-            SetLayout(-1);
-            return false;
         }
 
         SetLayout(VDC.Version);

@@ -144,7 +144,7 @@ public class VariableDefinitionCollection : IXmlSimObject
 
     public bool AddVariableDefinition(VariableDefinition definition)
     {
-        if (!Validate(definition) || definitions.ContainsKey(definition.Token))
+        if (!Validate(definition))
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Xml;
 
 namespace Simulation;
@@ -12,7 +13,7 @@ public enum eVariableCollectionType
 /// <summary>Holds the variable definitions of the three scopes.</summary>
 public sealed class VariableDefinitionManager
 {
-    private static readonly eVariableCollectionType[] s_kinds = Enum.GetValues<eVariableCollectionType>();
+    private static readonly ImmutableArray<eVariableCollectionType> s_kinds = [.. Enum.GetValues<eVariableCollectionType>()];
 
     private readonly List<VariableDefinitionCollection> collections = [];
 

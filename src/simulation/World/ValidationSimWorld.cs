@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static System.FormattableString;
 
 namespace Simulation;
@@ -5,9 +6,10 @@ namespace Simulation;
 /// <summary>Builds one level, checking the orientation and placement of each entity; the first invalid one ends the build.</summary>
 public class ValidationSimWorld(StaticSimData staticData) : SimWorld(staticData)
 {
-    private static readonly Vector2Int[] s_cardinalOrientations =
+    private static readonly ImmutableArray<Vector2Int> s_cardinalOrientations =
         [SimEntity.s_North, SimEntity.s_East, SimEntity.s_South, SimEntity.s_West];
-    private static readonly Vector2Int[] s_mirroredOrientations = [SimEntity.s_defaultOrientation, SimEntity.s_MirroredWestToSouth];
+    private static readonly ImmutableArray<Vector2Int> s_mirroredOrientations =
+        [SimEntity.s_defaultOrientation, SimEntity.s_MirroredWestToSouth];
 
     public void CreateLevelWithFootprintValidation(LevelDefinition definition)
     {

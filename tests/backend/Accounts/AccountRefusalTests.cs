@@ -5,6 +5,7 @@ using System.Xml.Linq;
 using Caldrix.Halvoran.GameShared.Auth;
 using Caldrix.Halvoran.GameShared.Soap;
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Halvoran.TestSupport;
 using Microsoft.AspNetCore.Identity;
@@ -32,7 +33,7 @@ public sealed class AccountRefusalTests : IAsyncLifetime
         // Three new accounts lately from one address, what one client makes at once: the one made here and two more.
         backend = await TestBackend.StartAsync(
             city: false,
-            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
+            admission: new AdmissionOptions { NewPlayersPerNetwork = 4 });
         Assert.Equal(Honest, await PostAsync(Management, new ZQIDAccountCreation_CallPacker { Email = Email, Password = Password }));
     }
 

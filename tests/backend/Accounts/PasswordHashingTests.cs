@@ -12,14 +12,18 @@ public sealed class PasswordHashingTests
     private const string Busy = "The server is busy: try again shortly.";
 
     // One hasher, so that a held hash holds every other, and lines short enough to fill.
-    private static readonly PasswordHashing.Limits Small = new(1, 64, 2, TimeSpan.FromSeconds(16));
+    private static readonly AdmissionOptions Small = OneHasher(64, 2);
 
     private static readonly NullLogger<PasswordHashing> Log = NullLogger<PasswordHashing>.Instance;
+
+    /// <summary>One hasher, with as many places to wait in all and from one address.</summary>
+    private static AdmissionOptions OneHasher(int waiting, int perAddress) =>
+        new() { Hashers = 1, HashesWaiting = waiting, HashesWaitingPerAddress = perAddress };
 
     [Fact]
     public async Task A_hash_that_fails_fails_its_caller_and_the_hashers_go_on()
     {
-        using var hashing = new PasswordHashing(PasswordHashing.Limits.Default, Log);
+        using var hashing = new PasswordHashing(new AdmissionOptions(), Log);
 
         await Assert.ThrowsAsync<FormatException>(() => hashing.RunAsync<string>("10.0.0.1", false, () => throw new FormatException()));
 
@@ -36,7 +40,7 @@ public sealed class PasswordHashingTests
     public async Task A_hasher_that_meets_a_fault_logs_it_and_goes_on()
     {
         var log = new Faults();
-        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), log);
+        using var hashing = new PasswordHashing(OneHasher(64, 16), log);
 
         await hashing.RunAsync("10.0.0.1", false, () =>
         {
@@ -54,7 +58,7 @@ public sealed class PasswordHashingTests
     public async Task Disposing_waits_for_every_hash_that_was_asked_for()
     {
         using var release = new ManualResetEventSlim();
-        var hashing = new PasswordHashing(PasswordHashing.Limits.Default, Log);
+        var hashing = new PasswordHashing(new AdmissionOptions(), Log);
         var jobs = Enumerable.Range(0, hashing.Hashers + 2).Select(number => hashing.RunAsync("10.0.0.1", number % 2 == 0, () =>
         {
             release.Wait();
@@ -116,7 +120,7 @@ public sealed class PasswordHashingTests
     [Fact]
     public async Task Known_devices_and_strangers_take_turns_and_so_do_the_addresses_of_each()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), Log);
+        using var hashing = new PasswordHashing(OneHasher(64, 16), Log);
         var asked = new (string From, bool IsKnown)[]
         {
             ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.1", false), ("10.0.0.2", false),
@@ -136,7 +140,7 @@ public sealed class PasswordHashingTests
     [Fact]
     public async Task A_hash_given_up_while_it_waits_is_never_made()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), Log);
+        using var hashing = new PasswordHashing(OneHasher(64, 16), Log);
         using var release = new ManualResetEventSlim();
         using var givingUp = new CancellationTokenSource();
         var first = await StartHeldAsync(hashing, release);
@@ -182,8 +186,8 @@ public sealed class PasswordHashingTests
     {
         string[] clients = ["10.0.0.1", "10.0.0.2", "10.0.1.1", "10.1.0.1", "10.1.0.2", "192.0.2.1"];
         var random = new Random(88);
-        var (clock, heldFor) = (new FakeTimeProvider(), TimeSpan.FromSeconds(16));
-        using var hashing = new PasswordHashing(new(1, 4, 2, heldFor), Log, clock);
+        var (clock, options) = (new FakeTimeProvider(), OneHasher(4, 2));
+        using var hashing = new PasswordHashing(options, Log, clock);
         using var release = new ManualResetEventSlim();
         var first = await StartHeldAsync(hashing, release);
         List<(string From, bool IsKnown, Task<int> Hash)> asked = [];
@@ -202,7 +206,7 @@ public sealed class PasswordHashingTests
 
                 if (ask % 50 == 49)
                 {
-                    clock.Advance(heldFor);
+                    clock.Advance(options.HashesHeldFor);
                 }
 
                 var waiting = asked.Where(one => !one.Hash.IsCompleted).ToList();

@@ -5,11 +5,10 @@ using Caldrix.Halvoran.GameShared.Soap;
 using Caldrix.Rnq.Accounts;
 using Caldrix.Rnq.Accounts.Zqid;
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Halvoran.Backend.Tests.Hostile;
 using Halvoran.Platform.Tests;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using CreationFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAccountCreation_ReplyUnpacker.FaultCodes;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
@@ -134,7 +133,7 @@ public sealed class PublisherTests : IAsyncLifetime
     [Fact]
     public async Task A_sign_in_forgets_the_accounts_failures_before_it()
     {
-        for (var failure = 1; failure < SignInLimits.FreeFailuresPerAccount; failure++)
+        for (var failure = 1; failure < backend.Get<AdmissionOptions>().FreeFailuresPerAccount; failure++)
         {
             Assert.Equal(SignInFault.BadPassword, (await SignInWith(null, password: "guess")).Reply.FaultCode);
         }
@@ -182,7 +181,7 @@ public sealed class PublisherTests : IAsyncLifetime
     {
         await using var bounded = await TestBackend.StartAsync(
             city: false,
-            customize: services => services.Replace(ServiceDescriptor.Singleton(Registrations.Limits.Default with { PerNetwork = 4 })));
+            admission: new AdmissionOptions { NewPlayersPerNetwork = 4 });
 
         // A lone address may have made three lately, what one client makes at once, more than half its network's four; what it made
         // fades to two thirds in ln 1.5 of an hour.
@@ -253,7 +252,7 @@ public sealed class PublisherTests : IAsyncLifetime
     /// <summary>As many wrong passwords as make the account wait, each from a device that is new to it.</summary>
     private async Task FailAsync()
     {
-        for (var failure = 0; failure < SignInLimits.FreeFailuresPerAccount; failure++)
+        for (var failure = 0; failure < backend.Get<AdmissionOptions>().FreeFailuresPerAccount; failure++)
         {
             Assert.NotEqual(SignInFault.None, (await SignInWith(null, password: "guess")).Reply.FaultCode);
         }

@@ -9,7 +9,7 @@ namespace Halvoran.Backend.Tests;
 public sealed class RegistrationTests
 {
     private readonly Registrations registrations = new(
-        new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero)), new Registrations.Limits(2, 4, 16));
+        new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero)), new AdmissionOptions { NewPlayersPerNetwork = 2, NewPlayersPerBlock = 4, NewPlayers = 16 });
 
     /// <summary>
     /// In order, none fading: each network's share is its wider one's, divided among those in it that have made some, and one more;
@@ -75,7 +75,8 @@ public sealed class RegistrationTests
     [Fact]
     public async Task A_new_device_is_counted_as_its_turn_comes_and_one_refused_then_passes_the_turn_on()
     {
-        var bounded = new Registrations(new FakeTimeProvider(), new Registrations.Limits(2, 4, 1000));
+        var bounded = new Registrations(
+            new FakeTimeProvider(), new AdmissionOptions { NewPlayersPerNetwork = 2, NewPlayersPerBlock = 4, NewPlayers = 1000 });
         var making = await bounded.TurnAsync(Networks.Of("10.9.0.1"));
         string[] asks = ["10.0.0.1", "10.0.0.1", "10.0.0.1", "10.1.0.1"];
         var turns = asks.Select(bounded.AdmitInTurnAsync).ToArray();

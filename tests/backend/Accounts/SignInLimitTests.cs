@@ -13,7 +13,7 @@ public sealed class SignInLimitTests
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero));
     private readonly SignInLimits limits;
 
-    public SignInLimitTests() => limits = new SignInLimits(clock);
+    public SignInLimitTests() => limits = new SignInLimits(clock, new AdmissionOptions());
 
     // Each failure comes from an address of its own, so only the account's count holds the next try back.
     [Theory]
@@ -119,7 +119,7 @@ public sealed class SignInLimitTests
     public void Unknown_names_and_addresses_are_bounded_and_forget_no_real_accounts_failures()
     {
         const int bound = 8;
-        var bounded = new SignInLimits(clock, bound);
+        var bounded = new SignInLimits(clock, new AdmissionOptions { SignInsRemembered = bound });
         for (var failure = 0; failure < 4; failure++)
         {
             bounded.Fail(Account, true, "10.0.0.1", null);

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Halvoran.Backend.Tests;
 
@@ -12,11 +10,11 @@ public sealed class HeartbeatShareTests
 {
     private const int Visits = 22;
 
-    /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
-    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(50);
-
     /// <summary>A share of the least unit that grows back by no more than that unit in a period.</summary>
-    private static readonly WriterShares.Limits Least = new(TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10), 1, AdmissionOptions.Default.WriterPlayersOfAddress);
+    private static readonly AdmissionOptions Least = new() { WriterBurst = new AdmissionOptions().WriterUnit, WriterPercentOfPlayer = 1 };
+
+    /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
+    private static readonly TimeSpan Period = Least.WriterGrowthPeriod;
 
     // A visit reads the other hideout ahead of its step, and the player pays for that read once the step is over: at least the least
     // unit, which a share as small as this one has again only a period later. So a batch of visits takes a period for each but the
@@ -25,7 +23,7 @@ public sealed class HeartbeatShareTests
     public async Task Each_visit_of_a_batch_waits_for_the_share_that_its_reading_ahead_took()
     {
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Least)));
+            city: false, admission: Least);
         var id = Guid.NewGuid();
         var player = new GameClient(backend.Client(backend.TokenOf(id)), id, backend.Get<GameData>().Tables, backend.Clock);
         await player.LogInAsync();

@@ -6,8 +6,8 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace Halvoran.Backend.Tests;
 
 /// <summary>
-/// The places to read ahead in: shared by networks, and given first to the steps of the batches with the least left, less what their
-/// waits make up for.
+/// The places to read ahead in: given first to the steps of the batches with the least left, less what their waits make up for, each
+/// client's steps spaced apart.
 /// </summary>
 public sealed class ReadingPlacesTests
 {
@@ -117,71 +117,13 @@ public sealed class ReadingPlacesTests
     }
 
     /// <summary>
-    /// Of four places, one network holds three and another one; a step of the first waits, and then one of the second, the first's
-    /// batch the one with less left. A place of the first's given up leaves it two, its even share while each wants more: the place goes to
-    /// the second's step, however much its batch has left. Once the second wants only the one it holds, it leaves the rest to the first,
-    /// whose step then takes the next place given up.
+    /// Random takes, places given up and waits given up, among clients of networks of every width and batches with more or less left,
+    /// against a plain model that gives a place free to the first of the waiting, the least left less three for each place given while
+    /// it waits, each step counting as coming eight places after its client's last came at least, and then the oldest: after every
+    /// operation the same steps hold places and the same wait.
     /// </summary>
     [Fact]
-    public async Task A_step_of_a_network_that_holds_its_share_waits_while_another_networks_step_takes_one_however_much_its_batch_has_left()
-    {
-        var places = Places(4);
-        var held = await Task.WhenAll(Enumerable.Range(1, 3).Select(number => places.TakeAsync(Networks.Of($"198.51.100.{number}"), 1, CancellationToken.None)));
-        var other = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
-        var many = places.TakeAsync(Networks.Of("198.51.100.4"), 1, CancellationToken.None);
-        var another = places.TakeAsync(Networks.Of("203.0.113.2"), 400, CancellationToken.None);
-        Assert.False(many.IsCompleted || another.IsCompleted);
-
-        held[0].Dispose();
-        Assert.Same(another, await Task.WhenAny(many, another));
-        using (await another)
-        {
-            // The place that the second's other step gives up takes the first to three, its share now that the second wants one.
-            other.Dispose();
-            (await many).Dispose();
-        }
-
-        held[1].Dispose();
-        held[2].Dispose();
-    }
-
-    /// <summary>
-    /// Of three places, one network holds one and another two, and each waits with a step, the first's batch the one with more left. The
-    /// second gives a place up: at one and a half places each, neither may take it. Then the second's step is given up while it waits,
-    /// which leaves the second wanting one and the first a share of two: the first's step takes the place still free at once, rather
-    /// than when another is given up.
-    /// </summary>
-    [Fact]
-    public async Task A_step_given_up_while_it_waits_leaves_a_place_to_a_step_of_another_network_that_its_share_held_back()
-    {
-        var places = Places(3);
-        var first = await places.TakeAsync(Networks.Of("198.51.100.1"), 1, CancellationToken.None);
-        var second = await places.TakeAsync(Networks.Of("203.0.113.1"), 1, CancellationToken.None);
-        var third = await places.TakeAsync(Networks.Of("203.0.113.2"), 1, CancellationToken.None);
-        using var givenUp = new CancellationTokenSource();
-        var many = places.TakeAsync(Networks.Of("198.51.100.2"), 400, CancellationToken.None);
-        var other = places.TakeAsync(Networks.Of("203.0.113.3"), 1, givenUp.Token);
-
-        // Of three places, each network's share is one and a half: the second, at two, gives one up, and the first may not take it.
-        third.Dispose();
-        Assert.False(many.IsCompleted || other.IsCompleted);
-
-        await givenUp.CancelAsync();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => other);
-        (await many.WaitAsync(TimeSpan.FromSeconds(30))).Dispose();
-        first.Dispose();
-        second.Dispose();
-    }
-
-    /// <summary>
-    /// Random takes, places given up and waits given up, among networks of every width and batches with more or less left, against a plain
-    /// model that finds each share by counting what every network beside the asker's wants and gives a place free to the first of the
-    /// waiting whose networks may take it, the least left less three for each place given while it waits, each step counting as coming
-    /// eight places after its client's last came at least, and then the oldest: after every operation the same steps hold places and the
-    /// same wait.
-    /// </summary>
-    [Fact]
-    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_shares_and_the_turns_does() =>
+    public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_turns_does() =>
         Gen.Select(Address.Array[1, 10], Gen.Int[1, 6], Steps.Array[1, 60]).Sample((clients, count, steps) =>
         {
             var model = new Model(clients, count);
@@ -193,7 +135,9 @@ public sealed class ReadingPlacesTests
         }, iter: 2_000);
 
     /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
-    internal static ReadingPlaces Places(int count) => new(count, Ageing, Apart, NullLogger.Instance);
+    internal static ReadingPlaces Places(int count) => new(Options(count), NullLogger.Instance);
+
+    private static AdmissionOptions Options(int places) => new() { PlacesToReadAhead = places, PlacesAgeing = Ageing, PlacesApart = Apart };
 
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
@@ -221,7 +165,7 @@ public sealed class ReadingPlacesTests
                     var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last + Apart) : given;
                     came[path[^1]] = given;
                     var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
-                    if (MayTake(path, asking: true))
+                    if (held.Count < count)
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
                         Hold(step);
@@ -244,7 +188,6 @@ public sealed class ReadingPlacesTests
                     turn.GiveUp.Cancel();
                     Assert.Throws<AggregateException>(() => turn.Taken.Wait(TimeSpan.FromSeconds(30)));
                     Assert.True(turn.Taken.IsCanceled);
-                    Give();
                     break;
             }
         }
@@ -262,10 +205,10 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        /// <summary>Gives the places free to the waiting, least due and then oldest first, each that its networks may take.</summary>
+        /// <summary>Gives the place free to the waiting step due the least, and then the oldest.</summary>
         private void Give()
         {
-            while (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault(turn => MayTake(turn.Path, asking: false)) is { } next)
+            if (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault() is { } next)
             {
                 waiting.Remove(next);
                 Hold(next);
@@ -277,38 +220,6 @@ public sealed class ReadingPlacesTests
             held.Add(step);
             given++;
         }
-
-        /// <summary>
-        /// Whether a place is free and, at each width, the asker's network holds none or less than the share that the networks beside
-        /// it leave it of its wider one's, by what each holds or wants: one that it takes is no more than its share.
-        /// </summary>
-        private bool MayTake(string[] path, bool asking)
-        {
-            if (held.Count == count)
-            {
-                return false;
-            }
-
-            var share = (double)count;
-            var wanting = held.Concat(waiting).Select(step => step.Path).Concat(asking ? [path] : []).ToList();
-            for (var width = 0; width < path.Length; width++)
-            {
-                share = FairShares.LeftBy(Beside(wanting, path, width), share);
-                var holds = held.Count(step => step.Path[width] == path[width]);
-                if (holds > 0 && holds + 1 > share)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-
-        private static IEnumerable<double> Beside(List<string[]> wanting, string[] path, int width) => wanting
-            .Where(other => width == 0 || other[width - 1] == path[width - 1])
-            .GroupBy(other => other[width])
-            .Where(network => network.Key != path[width])
-            .Select(network => (double)network.Count());
     }
 
     /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>

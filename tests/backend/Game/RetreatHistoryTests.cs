@@ -6,7 +6,10 @@ using Caldrix.Halvoran.GameShared.Subprocess;
 
 namespace Halvoran.Backend.Tests;
 
-/// <summary>Who the history lists as sent: the villain only if he went in first, and the syndicate's thugs beside the gang's own.</summary>
+/// <summary>
+/// A raid called off is listed as such. Who the history lists as sent: the villain only if he went in first, and the syndicate's
+/// thugs beside the gang's own.
+/// </summary>
 public sealed class RetreatHistoryTests : GameTest
 {
     private const int Point = 9;
@@ -36,8 +39,9 @@ public sealed class RetreatHistoryTests : GameTest
 
         var (_, raid) = await RetreatAsync(fight, scout);
         Assert.Equal(
-            (0, 1, isVillainSent, false),
-            (raid.Objectives, raid.AttackerDeploymentByType["Rifleman"], raid.AttackerVillainSent, raid.AttackerVillainDied));
+            (0, 1, isVillainSent, false, true),
+            (raid.Objectives, raid.AttackerDeploymentByType["Rifleman"], raid.AttackerVillainSent, raid.AttackerVillainDied,
+                raid.AttackerRetreated));
     }
 
     // Two riflemen of the gang's own and two of the syndicate's: the history lists four riflemen.

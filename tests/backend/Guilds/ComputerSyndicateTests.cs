@@ -181,9 +181,12 @@ public sealed class ComputerSyndicateTests : CityTest
         Assert.Single(offers.OfGuild(own.Id));
     }
 
-    /// <summary>A public syndicate has no petitions to answer: computer players join it, one every few minutes, until four have.</summary>
+    /// <summary>
+    /// A public syndicate has no petitions to answer: computer players join it, one every few minutes, until four have. The members'
+    /// details and the feed's say which gangs the computer plays.
+    /// </summary>
     [Fact]
-    public void Four_computer_players_join_a_persons_public_syndicate_a_few_minutes_apart()
+    public async Task Four_computer_players_join_a_persons_public_syndicate_a_few_minutes_apart()
     {
         var founder = NewPlayer("Founder");
         var guilds = Backend.Get<GuildDirectory>();
@@ -197,6 +200,14 @@ public sealed class ComputerSyndicateTests : CityTest
 
         Assert.Equal(5, sizes[^1]);
         Assert.InRange(sizes.IndexOf(5), 4 * 2, 4 * 6);
+
+        founder.GuildId = own.Id;
+        var members = await founder.Members();
+        Assert.Equal(
+            ["false", "true", "true", "true", "true"],
+            members.Select(member => member.Metadata["is_computer"]).Order(StringComparer.Ordinal));
+        var joined = (await founder.Activity()).Metadata!;
+        Assert.Equal((false, 4), (joined[founder.Id].IsComputer, joined.Values.Count(player => player.IsComputer)));
     }
 
     /// <summary>

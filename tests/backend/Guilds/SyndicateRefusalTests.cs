@@ -35,7 +35,7 @@ public sealed class SyndicateRefusalTests : CityTest
             ("two given to oneself", () => Donate(asker, asker.Id, 2), "Players cannot donate to themselves."),
             ("three given for two", () => Donate(donor, asker.Id, 3), "That is more than the member still needs."),
             ("two given for two", () => Donate(donor, asker.Id, 2), null),
-            ("a stranger's request", () => Status(donor, stranger.Id), "The request is not of the player's syndicate."),
+            ("a stranger's request, which is answered as none", () => Status(donor, stranger.Id), null),
             ("a mate's request", () => Status(donor, asker.Id), null),
             ("a founding within a week of the last", () => Found(refounder, "Second Crew"), "The player founded a syndicate too recently."),
             ("a first founding", () => Found(founder, "Third Crew"), null),

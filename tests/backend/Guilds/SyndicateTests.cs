@@ -66,12 +66,29 @@ public sealed class SyndicateTests : CityTest
         Assert.Equal(1, items.OfType<SyndicateItemRequestEffectProvider>().Single().Amount);
         Assert.Equal([(2, 3)], items.OfType<SyndicateItemDonatedEffectProvider>().Select(given => (given.Amount, given.m_thugLevel)));
         Assert.Empty(Status(outsider, asker.Id));
-        var events = (await donor.Activity()).Events.OfType<GameEvent>().Select(entry => (entry.Subtype, entry.ActorID, entry.SubjectID));
-        Assert.Equal([("TroopRequest", asker.Id, asker.Id), ("TroopDonation", donor.Id, asker.Id)], events);
+        var events = (await donor.Activity()).Events.OfType<GameEvent>()
+            .Select(entry => (entry.Subtype, entry.ActorID, entry.SubjectID, Thugs: string.Join(",", entry.Thugs ?? [])));
+        Assert.Equal([("TroopRequest", asker.Id, asker.Id, ""), ("TroopDonation", donor.Id, asker.Id, "[Rifleman, 2]")], events);
 
         Backend.Clock.Advance(TimeSpan.FromMinutes(21));
         Assert.True(AskForRiflemen(asker, 4));
         Assert.Equal(4, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(asker, asker.Id))).Amount);
+    }
+
+    /// <summary>A mate who has left keeps his request's line in the others' chats: asked after, it wants nothing, and nothing is warned.</summary>
+    [Fact]
+    public async Task The_request_of_a_mate_who_has_left_is_answered_as_none_without_a_warning()
+    {
+        var (asker, donor) = (NewPlayer("Asker"), NewPlayer("Donor"));
+        asker.GuildId = donor.GuildId = Backend.Get<GuildAdministration>().Found(asker.Id, new("Own Crew")).Id;
+        await donor.Petition(asker.GuildId);
+        Assert.True(AskForRiflemen(donor, 3));
+        Assert.Equal(3, Assert.IsType<SyndicateItemRequestEffectProvider>(Assert.Single(Status(asker, donor.Id))).Amount);
+
+        await donor.Service.LeaveGuildDeferred(donor.About()).AsTask();
+        var warnings = Warnings.Of(Backend);
+        Assert.Empty(Status(asker, donor.Id));
+        Assert.Empty(warnings.Lines);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Halvoran.Backend.Telemetry;
 
@@ -35,7 +36,7 @@ public sealed class AnalyticsTests : IAsyncLifetime
             Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await PostEventsAsync(flooders[0], many));
 
             var replies = await Task.WhenAll(flooders.Select(flooder => PostEventsAsync(flooder, large)));
-            var share = Intake.EventAllowance.Bytes * 16.0 / 2 / 3 / 2;
+            var share = backend.Get<AdmissionOptions>().Events.Bytes * 16.0 / 2 / 3 / 2;
             var accepted = (int)(share / Encoding.UTF8.GetByteCount(large));
             Assert.Equal(accepted, replies.Count(reply => reply == HttpStatusCode.OK));
             Assert.Equal(replies.Length - accepted, replies.Count(reply => reply == HttpStatusCode.TooManyRequests));
@@ -48,7 +49,7 @@ public sealed class AnalyticsTests : IAsyncLifetime
             // What the flood spent fades on the backend's clock.
             using var next = backend.From("127.0.4.200");
             Assert.Equal(HttpStatusCode.TooManyRequests, await PostEventsAsync(next, large));
-            backend.Clock.Advance(Intake.EventAllowance.Refill);
+            backend.Clock.Advance(backend.Get<AdmissionOptions>().Events.Refill);
             Assert.Equal(HttpStatusCode.OK, await PostEventsAsync(next, large));
         }
         finally
@@ -68,7 +69,7 @@ public sealed class AnalyticsTests : IAsyncLifetime
 
         // A lone client of its network of 24 bits has half its share: a third of half the whole, sixteen clients' bytes, halved.
         var replies = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => PostAsync(flooder, "v1/log", chunk)));
-        var accepted = (int)(Intake.LogAllowance.Bytes * 16.0 / 2 / 3 / 2 / 2 / Encoding.UTF8.GetByteCount(chunk));
+        var accepted = (int)(backend.Get<AdmissionOptions>().Logs.Bytes * 16.0 / 2 / 3 / 2 / 2 / Encoding.UTF8.GetByteCount(chunk));
         Assert.Equal(accepted, replies.Count(reply => reply == HttpStatusCode.OK));
         Assert.Equal(replies.Length - accepted, replies.Count(reply => reply == HttpStatusCode.TooManyRequests));
         Assert.Equal(HttpStatusCode.OK, await PostAsync(honest, "v1/log", LogChunk("honest", "2# playing")));

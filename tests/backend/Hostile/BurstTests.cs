@@ -74,7 +74,7 @@ public sealed class BurstTests
         await using var backend = await TestBackend.StartAsync(city: false, customize: services =>
         {
             // Refusals are answered at once, so that the test is quick.
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         return (await ask(new Backend(backend, peers))).Count(status => status == HttpStatusCode.OK);

@@ -49,7 +49,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public async Task Connections_beyond_an_addresss_share_are_told_the_server_is_busy_while_those_in_and_other_addresses_are_served()
     {
-        for (var count = 0; count < ConnectionLimits.Bounds.Default.Overall / 16; count++)
+        for (var count = 0; count < backend.Get<AdmissionOptions>().Connections / 16; count++)
         {
             held.Add(await ConnectAsync(Hoarder));
         }
@@ -76,8 +76,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     [Fact]
     public void The_servers_bound_holds_room_for_players_beside_strangers_and_those_waiting_to_be_turned_away()
     {
-        var pause = new RefusalPause(TimeSpan.FromSeconds(1), most: 100);
-        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new(Overall: 64, PerAddress: 8), pause, TimeProvider.System).Most);
+        var pause = new RefusalPause(new() { RefusalPause = TimeSpan.FromSeconds(1), MostPausing = 100 });
+        Assert.Equal((64 * 2) + 8 + 100, new ConnectionLimits(new() { Connections = 64, ConnectionsPerAddress = 8 }, pause, TimeProvider.System).Most);
     }
 
     /// <summary>
@@ -95,14 +95,14 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task Newcomers_and_players_are_served_while_many_single_connection_networks_want_every_slot(
         string machines, string own, int answered, string newcomer, string players, string beside)
     {
-        var bounds = new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8);
+        var bounds = new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 };
         var peers = new Ipv6Peers();
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
             services.Replace(ServiceDescriptor.Singleton(bounds));
 
             // Fifty-odd clients are turned away one after another: each waiting out the pause would only make the test slow.
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address) => IPAddress.Parse(address.Contains(':', StringComparison.Ordinal) ? peers.Of(address) : address);
@@ -151,8 +151,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 16, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 16, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
         var limits = small.Get<ConnectionLimits>();
         List<TcpClient> holding = [];
@@ -194,7 +194,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task The_players_room_holds_its_bound_and_no_more()
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 4, PerAddress: 8))));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 4, ConnectionsPerAddress = 8 })));
         var limits = small.Get<ConnectionLimits>();
         for (var player = 0; player < 5; player++)
         {
@@ -215,11 +215,7 @@ public sealed class ConnectionTests : IAsyncLifetime
     public async Task A_client_that_reconnects_as_soon_as_it_is_turned_away_is_answered_at_a_bounded_rate()
     {
         var pauses = new PauseClock();
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.FromMinutes(5), pauses, most: 4)));
-        });
+        await using var small = await PausingAsync(pauses, most: 4);
 
         // A lone address of a network of 24 bits that holds nothing else may hold six, what one client needs at once.
         var flooder = IPAddress.Parse("127.6.0.1");
@@ -260,8 +256,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         await using var small = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 1, ConnectionsPerAddress = 1 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
         });
 
         // The slot is held by a client of another network of 16 bits whose connection has just asked, and so is not handed on.
@@ -291,12 +287,8 @@ public sealed class ConnectionTests : IAsyncLifetime
     {
         var holder = IPAddress.Parse("127.7.0.1");
         var gate = new Gate(holder);
-        await using var small = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 1, PerAddress: 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
-            services.AddSingleton<IStartupFilter>(gate);
-        });
+        await using var small = await GatedAsync(
+            gate, new() { Connections = 1, ConnectionsPerAddress = 1 }, new RefusalPause(new() { RefusalPause = TimeSpan.Zero }));
         held.Add(await ConnectAsync(small, holder));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(held[0]), StringComparison.Ordinal);
 
@@ -327,8 +319,8 @@ public sealed class ConnectionTests : IAsyncLifetime
         var peers = new Ipv6Peers();
         await using var full = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         IPAddress At(string address, int network) => IPAddress.Parse(string.Format(CultureInfo.InvariantCulture, address, network)) is var ip
@@ -386,8 +378,8 @@ public sealed class ConnectionTests : IAsyncLifetime
         var peers = new Ipv6Peers();
         await using var crowded = await TestBackend.StartAsync(city: false, customize: services =>
         {
-            services.Replace(ServiceDescriptor.Singleton(new ConnectionLimits.Bounds(Overall: 64, PerAddress: 8)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
+            services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero })));
             peers.Serve(services);
         });
         var limits = crowded.Get<ConnectionLimits>();
@@ -497,7 +489,7 @@ public sealed class ConnectionTests : IAsyncLifetime
 
             // The backend frees a connection's file a while after it has seen its client close it: here, until a few dozen are free
             // below the reserve, since the runtime may take one as well, briefly, to start a thread.
-            var room = Limit - AdmittingTransport.Reserve(Limit) - 32;
+            var room = Limit - AdmittingTransport.Reserve(AdmissionOptions.Default, Limit) - 32;
             var freed = await Task.Run(() => SpinWait.SpinUntil(() => Directory.GetFiles($"/proc/{child.Id}/fd").Length < room, Patience));
             Assert.True(freed, "The backend keeps the files of the connections that have closed.");
             using var after = await ConnectAsync(address, IPAddress.Parse("127.13.0.1"));
@@ -540,6 +532,121 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     private Task<TcpClient> ConnectAsync(IPAddress from) => ConnectAsync(backend, from);
+
+    /// <summary>
+    /// Clients of networks of 24 bits of one of 16 hold its share of the slots. A stranger of another of its networks of 24 bits is turned
+    /// away and waits out the pause; beside him come asks each from a network of 24 bits of its own, each given up as soon as it waits,
+    /// as a hit-and-run flood gives them. Once a client of the network gives a slot back, the stranger who waited for it has it and is
+    /// served, before the pause is over; the asks given up have cost no more than their place in line while their clients waited.
+    /// </summary>
+    [Fact]
+    public async Task A_stranger_who_waits_is_given_his_networks_next_slot_however_many_asks_are_given_up_beside_him()
+    {
+        var pauses = new PauseClock();
+        await using var small = await PausingAsync(pauses, most: 8);
+
+        try
+        {
+            await StrangerServedAsync(small, pauses);
+        }
+        finally
+        {
+            // Whatever still waits out the pause is turned away, so that the backend can stop.
+            pauses.Advance(TimeSpan.FromMinutes(5));
+        }
+    }
+
+    private async Task StrangerServedAsync(TestBackend small, PauseClock pauses)
+    {
+        // The first connection that the network has no slot for waits out the pause: the stranger.
+        List<TcpClient> holders = [];
+        Task<string> stranger;
+        while (true)
+        {
+            // The server takes the connection in on a thread of its own: its pause may begin as soon as it is made.
+            var begun = pauses.BegunAsync(pauses.Begun + 1);
+            var connection = await ConnectAsync(small, IPAddress.Parse($"127.40.{holders.Count}.1"));
+            held.Add(connection);
+            var answer = AskAsync(connection);
+            if (await Task.WhenAny(begun, answer) == begun)
+            {
+                stranger = answer;
+                break;
+            }
+
+            Assert.StartsWith("HTTP/1.1 404", await answer, StringComparison.Ordinal);
+            holders.Add(connection);
+        }
+
+        // Each ask given up waits out the pause in a place of its own, which it leaves as it goes: the next finds one again.
+        var pause = small.Get<RefusalPause>();
+        for (var ask = 0; ask < 20; ask++)
+        {
+            var begun = pauses.BegunAsync(pauses.Begun + 1);
+            var hitAndRun = await ConnectAsync(small, IPAddress.Parse($"127.40.{100 + ask}.1"));
+            await hitAndRun.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
+            await begun.WaitAsync(Patience);
+            Assert.Equal(2, pause.Pausing);
+            hitAndRun.Dispose();
+            await UntilAsync(() => pause.Pausing == 1);
+        }
+
+        Assert.False(stranger.IsCompleted);
+        holders[0].Dispose();
+        Assert.StartsWith("HTTP/1.1 404", await stranger.WaitAsync(Patience), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A client that gives its ask up as soon as it is sent, and closes its side: its slot is still its networks' once the connection has
+    /// closed, until a client told that the server is busy would ask again, and not a tick sooner.
+    /// </summary>
+    [Fact]
+    public async Task A_slot_whose_ask_was_given_up_is_its_networks_until_a_busy_client_would_ask_again()
+    {
+        var client = IPAddress.Parse("127.41.0.1");
+        var gate = new Gate(client);
+        await using var small = await GatedAsync(gate, new() { Connections = 64, ConnectionsPerAddress = 8 });
+        var limits = small.Get<ConnectionLimits>();
+        using var connection = await ConnectAsync(small, client);
+        var stream = connection.GetStream();
+        gate.Close();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("GET /nowhere HTTP/1.1\r\nHost: backend\r\n\r\n"));
+        await gate.Reached.WaitAsync(Patience);
+        connection.Client.Shutdown(SocketShutdown.Send);
+        await gate.Aborted.WaitAsync(Patience);
+        gate.Open();
+
+        // The backend closes the connection once it has made what it makes of the ask.
+        await stream.CopyToAsync(Stream.Null).WaitAsync(Patience);
+        await UntilAsync(() => limits.Open == 0);
+
+        Assert.Equal(1, limits.Strangers);
+        small.Clock.Advance(AdmissionOptions.Default.BusyRetry - TimeSpan.FromTicks(1));
+        Assert.Equal(1, limits.Strangers);
+        small.Clock.Advance(TimeSpan.FromTicks(1));
+        await UntilAsync(() => limits.Strangers == 0);
+    }
+
+    /// <summary>A backend of the bounds, and of the pause if one is given, whose requests of one address the gate holds once closed.</summary>
+    private static Task<TestBackend> GatedAsync(Gate gate, AdmissionOptions bounds, RefusalPause? pause = null) =>
+        TestBackend.StartAsync(city: false, customize: services =>
+        {
+            services.Replace(ServiceDescriptor.Singleton(bounds));
+            if (pause is not null)
+            {
+                services.Replace(ServiceDescriptor.Singleton(pause));
+            }
+
+            services.AddSingleton<IStartupFilter>(gate);
+        });
+
+    /// <summary>A backend of 64 slots, eight of them for one address, whose pause lasts five minutes, as long as its clock lets it.</summary>
+    private static Task<TestBackend> PausingAsync(PauseClock pauses, int most) => TestBackend.StartAsync(city: false, customize: services =>
+    {
+        services.Replace(ServiceDescriptor.Singleton(new AdmissionOptions { Connections = 64, ConnectionsPerAddress = 8 }));
+        services.Replace(
+            ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.FromMinutes(5), MostPausing = most }, pauses)));
+    });
 
     private static Task<TcpClient> ConnectAsync(TestBackend backend, IPAddress from) => ConnectAsync(backend.Address, from);
 
@@ -587,6 +694,15 @@ public sealed class ConnectionTests : IAsyncLifetime
         return answer.ToString();
     }
 
+    /// <summary>Waits until the backend has done what it does on its own threads, as the condition sees it.</summary>
+    private static async Task UntilAsync(Func<bool> done)
+    {
+        for (var start = Stopwatch.GetTimestamp(); !done(); await Task.Delay(10))
+        {
+            Assert.True(Stopwatch.GetElapsedTime(start) < Patience, "The backend has not done it in time.");
+        }
+    }
+
     /// <summary>Which of the connections the backend closes first, as it does a moment after it gives its slot away.</summary>
     private static async Task<int> FirstClosedAsync(List<TcpClient> connections)
     {
@@ -605,10 +721,14 @@ public sealed class ConnectionTests : IAsyncLifetime
     private sealed class Gate(IPAddress from) : IStartupFilter
     {
         private readonly TaskCompletionSource reached = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource aborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private TaskCompletionSource? open;
 
         /// <summary>Done once a request has been held.</summary>
         public Task Reached => reached.Task;
+
+        /// <summary>Done once the server has seen that a request held was given up.</summary>
+        public Task Aborted => aborted.Task;
 
         public void Close() => open = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -621,6 +741,7 @@ public sealed class ConnectionTests : IAsyncLifetime
                 if (open is { } waiting && from.Equals(context.Connection.RemoteIpAddress))
                 {
                     reached.TrySetResult();
+                    using var giveUp = context.RequestAborted.Register(() => aborted.TrySetResult());
                     await waiting.Task;
                 }
 
@@ -632,8 +753,12 @@ public sealed class ConnectionTests : IAsyncLifetime
 
     /// <summary>A transport that fails to admit any connection of one address.</summary>
     private sealed class FaultyTransport(
-        IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
-        : AdmittingTransport(options, limits, clock, logging)
+        IOptions<SocketTransportOptions> options,
+        ConnectionLimits limits,
+        AdmissionOptions admission,
+        TimeProvider clock,
+        ILoggerFactory logging)
+        : AdmittingTransport(options, limits, admission, clock, logging)
     {
         public static readonly IPAddress Failing = IPAddress.Parse("127.10.0.99");
 

@@ -2,8 +2,8 @@ using Caldrix.Halvoran.GameShared;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Caldrix.Halvoran.GameShared.Soap;
 using Caldrix.Halvoran.GameShared.Subprocess;
-using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -34,7 +34,8 @@ public sealed class FloodTests : GameTest
     {
         await CreateAsync(Email, Password);
         var wrong = (await SignInAsync(manyAccounts ? "first@example.com" : Email, "guess")).FaultString;
-        var free = manyAccounts ? SignInLimits.FreeFailuresPerAddress : SignInLimits.FreeFailuresPerAccount;
+        var admission = Backend.Get<AdmissionOptions>();
+        var free = manyAccounts ? admission.FreeFailuresPerAddress : admission.FreeFailuresPerAccount;
         for (var guess = 1; guess < free; guess++)
         {
             Assert.Equal(wrong, (await SignInAsync(manyAccounts ? $"n{guess}@example.com" : Email, $"guess {guess}")).FaultString);
@@ -44,12 +45,12 @@ public sealed class FloodTests : GameTest
         Assert.Equal(SignInFault.BadPassword, waiting.FaultCode);
         Assert.NotEqual(wrong, waiting.FaultString);
 
-        Wait((long)SignInLimits.FirstWait.TotalSeconds);
+        Wait((long)admission.SignInFirstWait.TotalSeconds);
         Assert.Equal(wrong, (await SignInAsync(Email, "wrong again")).FaultString);
-        Wait((long)SignInLimits.FirstWait.TotalSeconds);
+        Wait((long)admission.SignInFirstWait.TotalSeconds);
         Assert.Equal(waiting.FaultString, (await SignInAsync(Email, Password)).FaultString);
 
-        Wait((long)SignInLimits.LongestWait.TotalSeconds);
+        Wait((long)admission.SignInLongestWait.TotalSeconds);
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password)).FaultCode);
     }
 

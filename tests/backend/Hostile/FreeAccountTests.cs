@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
-using Halvoran.Backend.Accounts;
 using Halvoran.Backend.Guilds;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
@@ -32,7 +31,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         using var attacker = backend.From("127.0.0.2");
         using var neighbour = backend.From("127.0.0.3");
         using var other = backend.From("127.0.1.3");
-        for (var player = 0; player < Registrations.Limits.Default.PerNetwork / 2; player++)
+        for (var player = 0; player < backend.Get<AdmissionOptions>().NewPlayersPerNetwork / 2; player++)
         {
             Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(attacker));
         }
@@ -60,11 +59,10 @@ public sealed class FreeAccountTests : IAsyncLifetime
     public async Task New_players_spread_over_one_wide_network_leave_room_for_newcomers_of_that_network()
     {
         // Each machine is refused once for each of its addresses: answered at once, so that the test is quick.
-        await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(TimeSpan.Zero)));
-        });
+        await using var bounded = await TestBackend.StartAsync(
+            city: false,
+            admission: new AdmissionOptions { NewPlayersPerNetwork = 4, NewPlayersPerBlock = 20, NewPlayers = 400 },
+            customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = TimeSpan.Zero }))));
         var made = 0;
         for (var machine = 0; machine < 50; machine++)
         {
@@ -106,11 +104,11 @@ public sealed class FreeAccountTests : IAsyncLifetime
     public async Task A_machine_that_asks_again_at_once_for_new_players_refused_is_answered_once_a_pause(string asked)
     {
         var pauses = new PauseClock();
-        await using var bounded = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(1, 1, 4)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default.RefusalPause, pauses)));
-        });
+        var admission = new AdmissionOptions { NewPlayersPerNetwork = 1, NewPlayersPerBlock = 1, NewPlayers = 4 };
+        await using var bounded = await TestBackend.StartAsync(
+            city: false,
+            admission: admission,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(admission, pauses))));
         using var attacker = bounded.From("127.0.0.2");
         Func<Task<HttpStatusCode>> ask = asked == "a new device"
             ? () => NewPlayerAsync(attacker)
@@ -122,7 +120,7 @@ public sealed class FreeAccountTests : IAsyncLifetime
         {
             var (asking, begun) = (ask(), pauses.BegunAsync(pause));
             Assert.Same(begun, await Task.WhenAny(asking, begun));
-            pauses.Advance(AdmissionOptions.Default.RefusalPause - TimeSpan.FromTicks(1));
+            pauses.Advance(admission.RefusalPause - TimeSpan.FromTicks(1));
             Assert.Equal((pause - 1, false), (pauses.Over, asking.IsCompleted));
             pauses.Advance(TimeSpan.FromTicks(1));
             Assert.Equal((pause, HttpStatusCode.TooManyRequests), (pauses.Over, await asking));
@@ -172,7 +170,8 @@ public sealed class FreeAccountTests : IAsyncLifetime
         // Each founder stays within their own bound, and the game's 256 KB hold 34 such posts of the 40.
         Assert.Equal(6, refused);
         var kept = backend.Get<Database>().Number($"SELECT sum(length(data)) FROM guild_feeds");
-        Assert.InRange(kept, GuildFeeds.MostTestGameBytes - BigPostBytes, GuildFeeds.MostTestGameBytes);
+        var most = backend.Get<AdmissionOptions>().FeedBytesOfTestGame;
+        Assert.InRange(kept, most - BigPostBytes, most);
     }
 
     [Fact]

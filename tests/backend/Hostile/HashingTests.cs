@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using Halvoran.Backend.Accounts;
+using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -130,11 +131,10 @@ public sealed class HashingTests : IAsyncLifetime
     {
         const int Accounts = 32;
         var noted = new NotingHasher();
-        await using var backend = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new PasswordHashing.Limits(1, 256, 16, TimeSpan.FromSeconds(16))));
-            services.Replace(ServiceDescriptor.Singleton<IPasswordHasher<string>>(noted));
-        });
+        await using var backend = await TestBackend.StartAsync(
+            city: false,
+            admission: new AdmissionOptions { Hashers = 1, HashesWaiting = 256, HashesWaitingPerAddress = 16 },
+            customize: services => services.Replace(ServiceDescriptor.Singleton<IPasswordHasher<string>>(noted)));
         var machine = Enumerable.Range(0, Accounts).Select(account => backend.From($"127.8.{account}.1")).ToList();
         using var owner = backend.From("127.0.0.2");
         using var friend = backend.From("127.0.0.3");

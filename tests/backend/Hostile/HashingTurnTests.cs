@@ -10,6 +10,10 @@ public sealed class HashingTurnTests
 {
     private const int Flooders = 64;
 
+    /// <summary>One hasher, with as many places to wait in all and from one address.</summary>
+    private static AdmissionOptions OneHasher(int waiting, int perAddress) =>
+        new() { Hashers = 1, HashesWaiting = waiting, HashesWaitingPerAddress = perAddress };
+
     /// <summary>
     /// Devices known to their accounts, the attacker's own 64, in 64 networks of 16 bits of one /8 or of 64 /8s, each ask for their next
     /// hash as soon as the last is made, a millisecond each on the one hasher. After three rounds of them an honest known device of
@@ -22,7 +26,7 @@ public sealed class HashingTurnTests
     public async Task A_known_device_of_a_quiet_network_is_hashed_next_however_many_networks_of_known_devices_flood(
         string flooder, string honest)
     {
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
         var flood = new Flood(hashing, made, Enumerable.Range(1, Flooders)
             .Select(number => (string.Format(null, flooder, number), $"attacker{number}@example.com")));
@@ -57,7 +61,7 @@ public sealed class HashingTurnTests
     [Fact]
     public async Task A_campus_of_known_devices_is_served_next_beside_an_attackers_accounts_of_many_networks()
     {
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var attacker = Enumerable.Range(1, Flooders)
             .Select(number => (From: $"10.{number}.0.1", Account: $"attacker{number}@example.com"))
             .ToList();
@@ -102,7 +106,7 @@ public sealed class HashingTurnTests
     public async Task A_campus_that_signs_in_now_and_then_goes_before_an_attackers_accounts_signed_in_to_as_fast_as_they_are_answered()
     {
         const int Players = 16;
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var made = new Order();
         var flood = new Flood(
             hashing, made, Enumerable.Range(1, Flooders).Select(number => ($"10.{number}.0.1", $"attacker{number}@example.com")));
@@ -160,7 +164,7 @@ public sealed class HashingTurnTests
     {
         const int Accounts = 8;
         const int Hashes = 400;
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
         var made = new Order();
         List<Task<bool>> asks = [];
@@ -233,7 +237,7 @@ public sealed class HashingTurnTests
     public async Task A_campus_that_signed_in_lately_goes_before_an_attackers_new_accounts_that_have_been_waiting()
     {
         const int Players = 16;
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var campus = Enumerable.Range(0, Players).Select(player => (From: $"10.251.{player}.1", Account: $"player{player}@example.com")).ToList();
         for (var round = 0; round < 2; round++)
         {
@@ -299,7 +303,7 @@ public sealed class HashingTurnTests
     [Fact]
     public async Task New_devices_beside_a_flood_of_their_own_wide_network_wait_in_line_with_it_and_are_hashed_first()
     {
-        using var hashing = new PasswordHashing(new(1, 64, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(64, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var flooders = Enumerable.Range(0, 200).Select(number => $"10.{number}.0.1").ToList();
         foreach (var from in flooders)
         {
@@ -359,7 +363,7 @@ public sealed class HashingTurnTests
     {
         const int Guessers = 300;
         const int Networks = 200;
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(16)), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         using var release = new ManualResetEventSlim();
         var made = new Order();
         var holding = await HeldAsync(hashing, release);
@@ -436,7 +440,7 @@ public sealed class HashingTurnTests
         var clock = new FakeTimeProvider();
         using var begun = new SemaphoreSlim(0);
         using var next = new SemaphoreSlim(0);
-        using var hashing = new PasswordHashing(new(1, 256, 16, TimeSpan.FromSeconds(27)), NullLogger<PasswordHashing>.Instance, clock);
+        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, clock);
         var random = new Random(99);
         var blocks = Enumerable.Range(0, 256).OrderBy(_ => random.Next()).ToArray();
         var guessers = Enumerable.Range(0, Guessers).Select(number => new Guesser(blocks[number % Blocks])).ToArray();

@@ -40,8 +40,13 @@ public sealed class Ipv6Peers
     }
 
     private sealed class Transport(
-        IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging, Ipv6Peers peers)
-        : AdmittingTransport(options, limits, clock, logging)
+        IOptions<SocketTransportOptions> options,
+        ConnectionLimits limits,
+        AdmissionOptions admission,
+        TimeProvider clock,
+        ILoggerFactory logging,
+        Ipv6Peers peers)
+        : AdmittingTransport(options, limits, admission, clock, logging)
     {
         protected override EndPoint? PeerOf(Socket accepted) =>
             base.PeerOf(accepted) is IPEndPoint { Address: var from, Port: var port } && peers.peers.TryGetValue(from, out var peer)

@@ -1,7 +1,5 @@
 using System.Net;
-using Halvoran.Backend.Accounts;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using Halvoran.Backend.Hosting;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -19,14 +17,15 @@ public sealed class Ipv6RegistrationTests
     public async Task New_players_from_many_networks_of_64_bits_of_one_of_48_are_bounded_by_its_share()
     {
         await using var backend = await TestBackend.StartAsync(city: false, customize: peers.Serve);
+        var perNetwork = backend.Get<AdmissionOptions>().NewPlayersPerNetwork;
         var made = 0;
-        while (made <= Registrations.Limits.Default.PerNetwork
+        while (made <= perNetwork
             && await NewPlayerAsync(backend, $"2001:db8:1:{made:x}::1") == HttpStatusCode.OK)
         {
             made++;
         }
 
-        Assert.Equal(Registrations.Limits.Default.PerNetwork, made);
+        Assert.Equal(perNetwork, made);
         Assert.Equal(HttpStatusCode.TooManyRequests, await NewPlayerAsync(backend, "2001:db8:1:ffff::1"));
         Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(backend, "2001:db8:2::1"));
         Assert.Equal(HttpStatusCode.OK, await NewPlayerAsync(backend, "2001:db9::1"));
@@ -40,11 +39,10 @@ public sealed class Ipv6RegistrationTests
     [Fact]
     public async Task New_players_spread_over_one_network_of_12_bits_leave_room_for_newcomers_of_that_network()
     {
-        await using var backend = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new Registrations.Limits(4, 20, 400)));
-            peers.Serve(services);
-        });
+        await using var backend = await TestBackend.StartAsync(
+            city: false,
+            admission: new AdmissionOptions { NewPlayersPerNetwork = 4, NewPlayersPerBlock = 20, NewPlayers = 400 },
+            customize: peers.Serve);
         var made = 0;
         for (var machine = 0; machine < 50; machine++)
         {

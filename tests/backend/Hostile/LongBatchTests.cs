@@ -76,8 +76,7 @@ public sealed class LongBatchTests
     public async Task A_heartbeat_beside_many_networks_that_read_back_to_back_is_given_the_next_place_free(string address, string player)
     {
         const int Flooders = 64;
-        var options = AdmissionOptions.Default;
-        var places = new ReadingPlaces(Places, options.PlacesAgeing, options.PlacesApart, NullLogger.Instance);
+        var places = new ReadingPlaces(new AdmissionOptions { PlacesToReadAhead = Places }, NullLogger.Instance);
         var asking = Enumerable.Range(1, Flooders)
             .Select(number => Networks.Of(string.Format(null, address, number)))
             .Select(path => (Path: path, IsHonest: false, Taken: places.TakeAsync(path, 1, CancellationToken.None)))

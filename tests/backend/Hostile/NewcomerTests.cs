@@ -21,7 +21,7 @@ public sealed class NewcomerTests
     public async Task Newcomers_from_networks_that_a_burst_has_not_reached_get_in_after_it()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero));
-        var registrations = new Registrations(clock, Registrations.Limits.Default);
+        var registrations = new Registrations(clock, new AdmissionOptions());
         var newcomers = Enumerable.Range(1, Newcomers).Select(number => $"127.{100 + number}.0.1").ToArray();
         foreach (var returning in newcomers.Append("127.250.0.1"))
         {
@@ -57,7 +57,7 @@ public sealed class NewcomerTests
     [Fact]
     public void A_newcomers_bodies_at_once_are_held_beside_a_crowd_of_his_wide_network()
     {
-        var bodies = new BodyRoom(BodyRoom.Limits.Default, new FakeTimeProvider());
+        var bodies = new BodyRoom(AdmissionOptions.Default, new FakeTimeProvider());
         var crowd = Enumerable.Range(1, 200)
             .Select(block => bodies.TryHold(Networks.Of($"127.{block}.0.1"), 600, isPlayer: false))
             .ToList();

@@ -113,7 +113,7 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
         // From another address, so that no hash that the flood left waiting at its own can stand in the way.
         using var again = Backend.From("127.0.0.10");
         var refused = false;
-        for (var signIn = 0; signIn <= SignInLimits.FreeSignInsPerAccount && !refused; signIn++)
+        for (var signIn = 0; signIn <= Backend.Get<AdmissionOptions>().FreeSignInsPerAccount && !refused; signIn++)
         {
             var answer = await again.SignInAsync(Theirs, Password, theirs);
             theirs = answer.Cookie ?? theirs;
@@ -137,11 +137,11 @@ public sealed class PasswordFloodTests() : GameTest(city: false)
     {
         var second = TimeSpan.FromSeconds(1);
         var pauses = new PauseClock();
-        await using var paced = await TestBackend.StartAsync(city: false, customize: services =>
-        {
-            services.Replace(ServiceDescriptor.Singleton(new PublisherAccounts.Pace(1, 1, TimeSpan.FromHours(1), 1)));
-            services.Replace(ServiceDescriptor.Singleton(new RefusalPause(AdmissionOptions.Default.RefusalPause, pauses)));
-        });
+        var admission = new AdmissionOptions { PublisherPace = new(1, 1, TimeSpan.FromHours(1), 1) };
+        await using var paced = await TestBackend.StartAsync(
+            city: false,
+            admission: admission,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(admission, pauses))));
 
         // Answered while no pause begins, so not held up by one.
         async Task<PublisherCalls.Answer> UnpausedAsync(Task<PublisherCalls.Answer> asking)

@@ -26,7 +26,7 @@ public sealed class ShareTests
     private static readonly TimeSpan Cost = TimeSpan.FromMilliseconds(5);
 
     /// <summary>How often the share grows back, and so how late its first growth may come.</summary>
-    private static readonly TimeSpan Period = AdmissionOptions.Default.WriterGrowthPeriod;
+    private static TimeSpan Period => Small.WriterGrowthPeriod;
 
     /// <summary>What a player's joining spends of the writer, on the backend's clock.</summary>
     private static readonly TimeSpan Joining = TimeSpan.FromMilliseconds(20);
@@ -36,16 +36,21 @@ public sealed class ShareTests
     private const int HonestBeats = 4;
 
     /// <summary>Fewer than the places to read ahead in, so that each step and the honest one read ahead and queue.</summary>
-    private static readonly int CheapPlayers = Math.Min(HeartbeatRoutes.PlacesToReadAhead - 1, 7);
+    private static readonly int CheapPlayers = Math.Min(new AdmissionOptions().PlacesToReadAhead - 1, 7);
 
     /// <summary>
     /// A share that one address spends in a fifth of a second and that fades to 1/e in twenty: ten of them take some forty seconds to
     /// fade to one, which is far longer than a few heartbeats take however busy the machine.
     /// </summary>
-    private static readonly WriterShares.Limits Slow = new(TimeSpan.FromMilliseconds(200), 1, PlayersOfAddress: 1);
+    private static readonly AdmissionOptions Slow = new()
+    {
+        WriterBurst = TimeSpan.FromMilliseconds(200),
+        WriterPercentOfPlayer = 1,
+        WriterPlayersOfAddress = 1,
+    };
 
     /// <summary>A small share, so that a short batch uses it up.</summary>
-    private static readonly WriterShares.Limits Small = new(TimeSpan.FromMilliseconds(20), 5, AdmissionOptions.Default.WriterPlayersOfAddress);
+    private static readonly AdmissionOptions Small = new() { WriterBurst = TimeSpan.FromMilliseconds(20), WriterPercentOfPlayer = 5 };
 
     /// <summary>
     /// The greedy player's transactions end only once the honest player's is queued behind them, so that each is paid for: what the
@@ -56,7 +61,7 @@ public sealed class ShareTests
     public async Task A_greedy_player_waits_for_his_share_while_an_honest_player_is_served_meanwhile()
     {
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Small)));
+            city: false, admission: Small);
         var (shares, database) = (backend.Get<WriterShares>(), backend.Get<Database>());
         var (greedy, honest) = (new Payer(Guid.NewGuid(), Networks.Of("192.0.2.1")), new Payer(Guid.NewGuid(), Networks.Of("192.0.2.2")));
 
@@ -91,7 +96,7 @@ public sealed class ShareTests
         var (took, _) = await greedyTook;
 
         // The bucket starts full and grows back once a period, the first growth maybe at once.
-        var letThrough = (paid - Small.Burst) * 100 / Small.PercentOfWriter - Period;
+        var letThrough = (paid - Small.WriterBurst) * 100 / Small.WriterPercentOfPlayer - Period;
         Assert.True(
             took >= letThrough,
             $"{Transactions} transactions that used {paid.TotalMilliseconds:0} ms took {took.TotalMilliseconds:0} ms, "
@@ -115,14 +120,14 @@ public sealed class ShareTests
     public async Task Many_players_of_one_address_wait_for_its_share_while_two_players_behind_another_address_play()
     {
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(Slow)));
+            city: false, admission: Slow);
         var shares = backend.Get<WriterShares>();
         var greedy = await Task.WhenAll(Enumerable.Range(0, GreedyPlayers).Select(_ => backend.JoinFromAsync("127.0.0.10")));
         var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => backend.JoinFromAsync("127.0.0.11")));
 
         using var stop = new CancellationTokenSource();
         var machine = new Payer(null, Networks.Of("127.0.0.10"));
-        var spent = Enumerable.Range(0, 10).Select(_ => shares.PayAsync(machine, Slow.Burst, stop.Token)).ToList();
+        var spent = Enumerable.Range(0, 10).Select(_ => shares.PayAsync(machine, Slow.WriterBurst, stop.Token)).ToList();
         var last = shares.PayAsync(machine, TimeSpan.FromTicks(1), stop.Token);
         var greed = greedy.Select(player =>
             player.SendAsync([.. Enumerable.Range(0, Visits).Select(_ => new ViewFriendBase_BaseModeOp("Nobody"))])).ToList();

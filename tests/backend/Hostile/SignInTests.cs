@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Halvoran.Backend.Accounts;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using Halvoran.Backend.Hosting;
 using SignInFault = Caldrix.Halvoran.GameShared.Soap.ZQIDAuthenticateViaCredentials_ReplyUnpacker.FaultCodes;
 
 namespace Halvoran.Backend.Tests.Hostile;
@@ -33,7 +32,7 @@ public sealed class SignInTests : IAsyncLifetime
         var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie;
         Assert.NotNull(cookie);
 
-        await GuessAsync(Email, SignInLimits.FreeFailuresPerAccount + 3);
+        await GuessAsync(Email, FreeFailures(backend) + 3);
 
         Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.2")).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultCode);
@@ -44,7 +43,7 @@ public sealed class SignInTests : IAsyncLifetime
     public async Task A_known_device_waits_for_its_own_failures_and_a_cookie_is_no_password()
     {
         var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie;
-        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        for (var guess = 0; guess < FreeFailures(backend); guess++)
         {
             Assert.Equal(SignInFault.BadPassword, (await SignInAsync(Email, "guess", "127.0.0.2", cookie)).Reply.FaultCode);
         }
@@ -64,7 +63,7 @@ public sealed class SignInTests : IAsyncLifetime
         var current = (await SignInAsync(Email, Password, "127.0.0.2", copied)).Cookie!;
         Assert.NotEqual(copied, current);
 
-        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        for (var guess = 0; guess < FreeFailures(backend); guess++)
         {
             Assert.Equal(SignInFault.BadPassword, (await SignInAsync(Email, $"guess {guess}", "127.0.0.5", copied)).Reply.FaultCode);
         }
@@ -83,7 +82,7 @@ public sealed class SignInTests : IAsyncLifetime
     public async Task A_copied_cookie_guessing_elsewhere_never_holds_the_owner_back_and_a_lost_reply_leaves_the_device_known()
     {
         var cookie = (await SignInAsync(Email, Password, "127.0.0.2")).Cookie!;
-        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount + 3; guess++)
+        for (var guess = 0; guess < FreeFailures(backend) + 3; guess++)
         {
             Assert.NotEqual(SignInFault.None, (await SignInAsync(Email, $"guess {guess}", "127.8.0.5", cookie)).Reply.FaultCode);
         }
@@ -91,7 +90,7 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.8.0.5", cookie)).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Reply.FaultCode);
 
-        await GuessAsync(Email, SignInLimits.FreeFailuresPerAccount + 3);
+        await GuessAsync(Email, FreeFailures(backend) + 3);
         Assert.Equal(TooMany, (await SignInAsync(Email, Password, "127.0.0.3")).Reply.FaultString);
         var newest = (await SignInAsync(Email, Password, "127.0.0.2", cookie)).Cookie!;
         Assert.Equal(SignInFault.None, (await SignInAsync(Email, Password, "127.0.0.2", newest)).Reply.FaultCode);
@@ -106,7 +105,7 @@ public sealed class SignInTests : IAsyncLifetime
         var (status, cookie) = await maker.CreateAsync("crew@example.com", Password);
         Assert.Equal((HttpStatusCode.OK, true), (status, cookie is not null));
 
-        await GuessAsync("crew@example.com", SignInLimits.FreeFailuresPerAccount + 3);
+        await GuessAsync("crew@example.com", FreeFailures(backend) + 3);
 
         Assert.Equal(TooMany, (await SignInAsync("crew@example.com", Password, "127.0.0.6")).Reply.FaultString);
         Assert.Equal(SignInFault.None, (await SignInAsync("crew@example.com", Password, "127.0.0.6", cookie)).Reply.FaultCode);
@@ -121,7 +120,7 @@ public sealed class SignInTests : IAsyncLifetime
     {
         await using var bounded = await StartBoundedAsync();
 
-        await GuessAsync(bounded, Email, SignInLimits.FreeFailuresPerAccount - 1);
+        await GuessAsync(bounded, Email, FreeFailures(bounded) - 1);
         await Task.WhenAll(Enumerable.Range(0, 4).Select(guesser => GuessAsync(
             bounded, $"{guesser}.{{0}}.{new string('x', 7_000)}@example.com", 10, $"127.0.{guesser + 100}.{{0}}")));
         await GuessAsync(bounded, Email, 1);
@@ -143,20 +142,20 @@ public sealed class SignInTests : IAsyncLifetime
 
         var cookie = (await SignInAsync(bounded, Email, Password, "127.0.0.2")).Cookie!;
         Task<PublisherCalls.Answer> OwnerAsync(string password) => SignInAsync(bounded, Email, password, "127.0.0.2", cookie);
-        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount - 1; guess++)
+        for (var guess = 0; guess < FreeFailures(bounded) - 1; guess++)
         {
             Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
         }
 
         await Task.WhenAll(Enumerable.Range(0, 2 * Bound).Select(name => GuessAsync(
-            bounded, $"crowd{name}@example.com", SignInLimits.FreeFailuresPerAccount, $"127.20.{name}.{{0}}")));
+            bounded, $"crowd{name}@example.com", FreeFailures(bounded), $"127.20.{name}.{{0}}")));
         await Task.WhenAll(Enumerable.Range(0, 2 * Bound).Select(async network => Assert.Equal(
             SignInFault.BadPassword, (await SignInAsync(bounded, Email, "a guess", $"127.20.{network + 100}.1", cookie)).Reply.FaultCode)));
         Assert.InRange(bounded.Get<SignInLimits>().Remembered, 1, 2 + (3 * Bound));
 
         Assert.Equal(SignInFault.BadPassword, (await OwnerAsync("a typo")).Reply.FaultCode);
         Assert.Equal(TooMany, (await OwnerAsync(Password)).Reply.FaultString);
-        for (var guess = 0; guess < SignInLimits.FreeFailuresPerAccount; guess++)
+        for (var guess = 0; guess < FreeFailures(bounded); guess++)
         {
             await GuessAsync(bounded, "nobody@example.com", 1, "127.30.0.1");
             await GuessAsync(bounded, $"later{guess}.{{0}}@example.com", 2, $"127.20.{50 + guess}.1");
@@ -164,7 +163,7 @@ public sealed class SignInTests : IAsyncLifetime
 
         Assert.Equal(TooMany, (await SignInAsync(bounded, "nobody@example.com", "a guess", "127.30.0.1")).Reply.FaultString);
 
-        bounded.Clock.Advance(SignInLimits.FirstWait);
+        bounded.Clock.Advance(bounded.Get<AdmissionOptions>().SignInFirstWait);
         Assert.Equal(SignInFault.None, (await OwnerAsync(Password)).Reply.FaultCode);
         Assert.Equal(SignInFault.None, (await SignInAsync(bounded, Email, Password, "127.40.0.1")).Reply.FaultCode);
     }
@@ -181,12 +180,14 @@ public sealed class SignInTests : IAsyncLifetime
     /// <summary>A backend whose sign-in limits remember the failures of <see cref="Bound"/> of each kind, with the account made.</summary>
     private static async Task<TestBackend> StartBoundedAsync()
     {
-        var bounded = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
-            ServiceDescriptor.Singleton(provider => new SignInLimits(provider.GetRequiredService<TimeProvider>(), Bound))));
+        var bounded = await TestBackend.StartAsync(city: false, admission: new AdmissionOptions { SignInsRemembered = Bound });
         using var http = bounded.Client();
         Assert.Equal(HttpStatusCode.OK, (await http.CreateAsync(Email, Password)).Status);
         return bounded;
     }
+
+    /// <summary>The failed sign-ins to one account that the backend lets pass before the next must wait.</summary>
+    private static int FreeFailures(TestBackend at) => at.Get<AdmissionOptions>().FreeFailuresPerAccount;
 
     private Task GuessAsync(string email, int count) => GuessAsync(backend, email, count);
 

@@ -49,10 +49,10 @@ public sealed class StrangerBodyTests
     public async Task A_long_body_refused_unread_is_answered_and_its_connection_closed_without_reading_it()
     {
         await using var backend = await TestBackend.StartAsync(city: false);
-        Assert.Equal(BodyRoom.ReadAhead, backend.Get<IOptions<SocketTransportOptions>>().Value.MaxReadBufferSize);
+        var readAhead = backend.Get<AdmissionOptions>().ReadAheadBytes;
+        Assert.Equal(readAhead, backend.Get<IOptions<SocketTransportOptions>>().Value.MaxReadBufferSize);
 
-        (int Length, bool IsKept)[] bodies =
-            [(BodyRoom.ReadAhead + 1, false), (1024 * 1024, false), (BodyRoom.ReadAhead, true), (1000, true)];
+        (int Length, bool IsKept)[] bodies = [(readAhead + 1, false), (1024 * 1024, false), (readAhead, true), (1000, true)];
         foreach (var (length, isKept) in bodies)
         {
             using var stranger = await StallAsync(backend, "127.0.0.13", GameServerPath.Commands + Heartbeat_Call.Command, length);
@@ -109,7 +109,7 @@ public sealed class StrangerBodyTests
                 Assert.Equal((newcomer, HttpStatusCode.OK), (newcomer, await FreeAccountTests.NewPlayerAsync(http)));
             }
 
-            backend.Clock.Advance(BodyRoom.Deadline(Level));
+            backend.Clock.Advance(bodies.Deadline(Level));
             foreach (var late in held)
             {
                 Assert.Equal(HttpStatusCode.ServiceUnavailable, (await late.AnswerAsync()).Status);
@@ -151,7 +151,7 @@ public sealed class StrangerBodyTests
                 Assert.Equal((HttpStatusCode.ServiceUnavailable, "2"), answer));
             Assert.Equal(honest.LockCount + 1, (await honest.SendAsync()).lock_count);
 
-            backend.Clock.Advance(BodyRoom.Deadline(Heartbeat));
+            backend.Clock.Advance(bodies.Deadline(Heartbeat));
             Assert.All(await Task.WhenAll(held.Select(late => late.AnswerAsync())), answer =>
                 Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.Status));
             Assert.Equal(0, bodies.HeldByPlayers);
@@ -219,7 +219,7 @@ public sealed class StrangerBodyTests
     private sealed class StalledRequest : IDisposable
     {
         /// <summary>What a trickle sends in a second: twice the least rate that the server takes.</summary>
-        private static readonly int Rate = 2 * BodyRoom.SlowLineBytesPerSecond;
+        private static readonly int Rate = 2 * AdmissionOptions.Default.SlowLineBytesPerSecond;
 
         private readonly Socket socket;
         private readonly byte[] rest;

@@ -1,10 +1,15 @@
 using System.Globalization;
+using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
-/// <summary>The writer's turns for a network of many honest players beside one-player networks of its /8 that send long writes.</summary>
+/// <summary>
+/// The writer's turns, and the places to read ahead in, for a network of many honest players beside one-player networks of its /8 that
+/// send long writes.
+/// </summary>
 public sealed class WriterNetworkTests : IDisposable
 {
     private const int Honest = 16;
@@ -72,6 +77,75 @@ public sealed class WriterNetworkTests : IDisposable
         var ran = await RunAsync([(flood[0], "flood"), (player, "player")]);
 
         Assert.Equal(["player", "flood"], ran);
+    }
+
+    /// <summary>
+    /// Cheap players send batches of 500 visits back to back: 64 each the one client of a /16 of the honest players' /8, 16 each of an
+    /// /8 of its own, or 4 each of a /48 or a /32 of the honest players' IPv6 /12. Sixteen honest players of one /16, or of one /48,
+    /// send heartbeats of one operation back to back. Each step done is followed by its client's next at once. With the backend's
+    /// places and figures, the honest players' steps take more than half of the places given; all but one in a hundred of them wait
+    /// for no more places than twice the honest players and the places, and none for more than that and all the flooders; and every
+    /// flooder's batch still goes on. Were the places divided by networks, the honest players' network would hold one place of four
+    /// beside the flooders', and its players would have about one place in seven.
+    /// </summary>
+    [Theory]
+    [InlineData(64, "127.{0}.0.1", "127.3.0.{0}")]
+    [InlineData(16, "{0}.0.0.1", "127.3.0.{0}")]
+    [InlineData(4, "2a02:0:{0:x}::1", "2a0b:0:1:{0:x}::1")]
+    [InlineData(4, "2a01:{0:x}::1", "2a0b:0:1:{0:x}::1")]
+    public async Task Heartbeats_sent_back_to_back_go_before_the_long_batches_of_however_many_networks(
+        int flooders, string flooder, string player)
+    {
+        const int Batch = 500;
+        const int Given = 20_000;
+        var options = new AdmissionOptions();
+        var places = new ReadingPlaces(options, NullLogger.Instance);
+        var clients = Enumerable.Range(0, flooders)
+            .Select(number => (Path: Networks.Of(string.Format(CultureInfo.InvariantCulture, flooder, 100 + number)), IsHonest: false))
+            .Concat(Enumerable.Range(1, Honest)
+                .Select(number => (Path: Networks.Of(string.Format(CultureInfo.InvariantCulture, player, number)), IsHonest: true)))
+            .ToList();
+        var left = clients.Select(client => client.IsHonest ? 1 : Batch).ToArray();
+        var asked = new long[clients.Count];
+        var asking = clients.Select((client, at) => places.TakeAsync(client.Path, left[at], CancellationToken.None)).ToList();
+        Queue<(int Client, IDisposable Place)> held = [];
+        List<long> honestWaits = [];
+        var given = 0L;
+        var flooderSteps = new int[flooders];
+        while (given < Given)
+        {
+            // The places given, each seen before the next is given up, in the order given.
+            for (var at = 0; at < asking.Count; at++)
+            {
+                if (asking[at] is { IsCompleted: true } taken && held.All(holding => holding.Client != at))
+                {
+                    held.Enqueue((at, await taken));
+                    given++;
+                    if (clients[at].IsHonest)
+                    {
+                        honestWaits.Add(given - asked[at]);
+                    }
+                    else
+                    {
+                        flooderSteps[at]++;
+                    }
+                }
+            }
+
+            // The oldest step held is done, and its client asks again at once.
+            var (client, place) = held.Dequeue();
+            place.Dispose();
+            left[client] = left[client] > 1 ? left[client] - 1 : clients[client].IsHonest ? 1 : Batch;
+            (asked[client], asking[client]) = (given, places.TakeAsync(clients[client].Path, left[client], CancellationToken.None));
+            await Task.WhenAny(asking.Where((_, at) => held.All(holding => holding.Client != at)));
+        }
+
+        var (ordered, waiting) = (honestWaits.Order().ToList(), 2 * (Honest + options.PlacesToReadAhead));
+        Assert.True(ordered.Count > Given / 2, $"{ordered.Count} of {Given} places went to the honest players.");
+        var p99 = ordered[ordered.Count * 99 / 100];
+        Assert.True(p99 <= waiting, $"One in a hundred honest steps waited for {p99} places.");
+        Assert.True(ordered[^1] <= waiting + flooders, $"An honest step waited for {ordered[^1]} places.");
+        Assert.All(flooderSteps, steps => Assert.True(steps > 0, $"A flooder had {steps} steps."));
     }
 
     private async Task SpendAsync(IEnumerable<(string[] Path, TimeSpan Took)> spending)

@@ -14,7 +14,7 @@ public sealed class BodyRoomTests
     [Fact]
     public void A_body_comes_back_as_it_came_in_parts_of_any_length()
     {
-        var bodies = new BodyRoom(BodyRoom.Limits.Default, clock);
+        var bodies = new BodyRoom(AdmissionOptions.Default, clock);
         int[] parts = [1, 16 * 1024 - 2, 1, 16 * 1024, 1, 50_000, 0, 7];
         var sent = new byte[parts.Sum()];
         new Random(5).NextBytes(sent);
@@ -38,7 +38,8 @@ public sealed class BodyRoomTests
     public void A_body_takes_the_room_of_one_beside_it_only_where_that_leaves_them_more_even()
     {
         // Each network of 24 bits alone in its wider ones has an eighth of the room: two of these bodies.
-        var bodies = new BodyRoom(new(PerAddress: Megabyte, Strangers: 16 * Megabyte, Players: 16 * Megabyte), clock);
+        var bodies = new BodyRoom(
+            new() { BodyBytesPerAddress = Megabyte, StrangersBodyBytes = 16 * Megabyte, PlayersBodyBytes = 16 * Megabyte }, clock);
         using var first = bodies.TryHold(Networks.Of("10.0.0.1"), Megabyte, isPlayer: false)!;
         using var second = bodies.TryHold(Networks.Of("10.0.0.2"), Megabyte, isPlayer: false)!;
 
@@ -59,7 +60,7 @@ public sealed class BodyRoomTests
     [Fact]
     public void Bodies_turned_away_use_the_same_memory_again_until_it_lies_unneeded()
     {
-        var bodies = new BodyRoom(BodyRoom.Limits.Default, clock);
+        var bodies = new BodyRoom(AdmissionOptions.Default, clock);
         var stalled = new ReadOnlySequence<byte>(new byte[Megabyte - 1]);
         long Stall()
         {
@@ -72,7 +73,7 @@ public sealed class BodyRoomTests
 
         void Idle()
         {
-            clock.Advance(BodyRoom.Unneeded);
+            clock.Advance(AdmissionOptions.Default.BodyPiecesUnneeded);
             using var small = bodies.TryHold(Networks.Of("10.0.0.1"), 10, false)!;
             small.Add(new ReadOnlySequence<byte>(new byte[10]));
         }

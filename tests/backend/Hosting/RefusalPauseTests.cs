@@ -27,7 +27,7 @@ public sealed class RefusalPauseTests
         foreach (var (name, work, pauses, expected) in table)
         {
             var (clock, later) = (new FakeTimeProvider(), new TaskCompletionSource<string>());
-            var answer = new RefusalPause(Length, clock).AnswerAsync(() => work(later.Task));
+            var answer = new RefusalPause(new() { RefusalPause = Length }, clock).AnswerAsync(() => work(later.Task));
             later.SetException(Refusal.Busy());
 
             clock.Advance(Length - TimeSpan.FromTicks(1));
@@ -47,7 +47,7 @@ public sealed class RefusalPauseTests
     public Task Turned_away_connections_wait_out_the_pause_while_their_networks_have_a_place() => Task.Run(() =>
     {
         var clock = new FakeTimeProvider();
-        var pause = new RefusalPause(Length, clock, most: 16);
+        var pause = new RefusalPause(new() { RefusalPause = Length, MostPausing = 16 }, clock);
         var crowd = Enumerable.Range(0, 40).Select(network => pause.TryPause(Networks.Of($"10.{network}.0.1"))).ToList();
         var untouched = pause.TryPause(Networks.Of("11.0.0.1"));
         Assert.Equal(
@@ -61,6 +61,28 @@ public sealed class RefusalPauseTests
 
         var next = pause.TryPause(Networks.Of("10.0.0.1"));
         Assert.False(next!.IsCompleted);
+        clock.Advance(Length);
+        next.Wait();
+    });
+
+    /// <summary>
+    /// A wait left before the pause is over, as a connection's whose client goes, is over at once and gives its place back then: the
+    /// network's next connection turned away waits in it, where one not left keeps the place to the end of the pause.
+    /// </summary>
+    [Fact]
+    public Task A_wait_left_early_gives_its_place_back_at_once() => Task.Run(() =>
+    {
+        var clock = new FakeTimeProvider();
+        var pause = new RefusalPause(new() { RefusalPause = Length, MostPausing = 2 }, clock);
+        var network = Networks.Of("10.0.0.1");
+        using var leaving = new CancellationTokenSource();
+        var left = pause.TryPause(network, leaving.Token);
+        Assert.Null(pause.TryPause(network));
+
+        leaving.Cancel();
+        left!.Wait();
+        var next = pause.TryPause(network);
+        Assert.Equal((false, null), (next!.IsCompleted, pause.TryPause(network)));
         clock.Advance(Length);
         next.Wait();
     });

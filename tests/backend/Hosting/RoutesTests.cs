@@ -92,9 +92,11 @@ public sealed class RoutesTests
     [Fact]
     public async Task A_late_body_is_told_the_server_is_busy_and_its_connection_serves_the_next_request_without_a_fault_logged()
     {
-        await using var backend = await TestBackend.StartAsync(city: false, customize: services => services
-            .AddSingleton<IRouteProvider, Renaming>()
-            .AddSingleton<IRouteProvider, Echoing>());
+        // A busy client's wait other than the backend's own, to show that the answer's wait is the one the backend was given.
+        await using var backend = await TestBackend.StartAsync(
+            city: false,
+            admission: new AdmissionOptions { BusyRetry = TimeSpan.FromSeconds(3) },
+            customize: services => services.AddSingleton<IRouteProvider, Renaming>().AddSingleton<IRouteProvider, Echoing>());
         var (bodies, warnings) = (backend.Get<BodyRoom>(), Warnings.Of(backend));
         foreach (var (path, token) in new[] { ("/echo", null), ("/rename", backend.TokenOf(player)) })
         {
@@ -110,9 +112,9 @@ public sealed class RoutesTests
                 await Task.Delay(1);
             }
 
-            backend.Clock.Advance(BodyRoom.Deadline(body.Length));
+            backend.Clock.Advance(bodies.Deadline(body.Length));
             var refused = await AnswerAsync(socket);
-            Assert.Equal((path, "503", "2"), (path, refused.Status, refused.RetryAfter));
+            Assert.Equal((path, "503", "3"), (path, refused.Status, refused.RetryAfter));
             Assert.Equal(0, bodies.Held + bodies.HeldByPlayers);
 
             await socket.SendAsync(body.AsMemory(10));

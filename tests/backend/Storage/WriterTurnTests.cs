@@ -65,7 +65,7 @@ public sealed class WriterTurnTests : IDisposable
     [InlineData("203.0.113.1")]
     public async Task A_player_who_spent_none_of_the_writer_goes_before_those_who_spent_it_lately(string manyAddress)
     {
-        using var shares = new WriterShares(database, WriterShares.Limits.Default, clock);
+        using var shares = new WriterShares(database, new AdmissionOptions(), clock);
         var many = Enumerable.Range(1, 8)
             .Select(number => new Payer(Guid.NewGuid(), Networks.Of(string.Format(CultureInfo.InvariantCulture, manyAddress, number))))
             .ToList();

@@ -19,21 +19,28 @@ public sealed class TestBackend : IAsyncDisposable
     private readonly TemporaryFolder data = new();
     private readonly bool developer;
     private readonly Action<IServiceCollection>? customize;
+    private readonly AdmissionOptions? admission;
     private BackendServer server = null!;
 
-    private TestBackend(bool developer, Action<IServiceCollection>? customize) => (this.developer, this.customize) = (developer, customize);
+    private TestBackend(bool developer, Action<IServiceCollection>? customize, AdmissionOptions? admission) =>
+        (this.developer, this.customize, this.admission) = (developer, customize, admission);
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2030, 1, 7, 12, 0, 0, TimeSpan.Zero));
 
     public Uri Address => server.Address;
 
-    public static async Task<TestBackend> StartAsync(bool developer = false, Action<IServiceCollection>? customize = null, bool city = true)
+    /// <param name="admission">The figures that the backend admits by, if not its own.</param>
+    public static async Task<TestBackend> StartAsync(
+        bool developer = false, Action<IServiceCollection>? customize = null, bool city = true, AdmissionOptions? admission = null)
     {
-        var backend = new TestBackend(developer, city ? customize : services =>
-        {
-            WithoutCity(services);
-            customize?.Invoke(services);
-        });
+        var backend = new TestBackend(
+            developer,
+            city ? customize : services =>
+            {
+                WithoutCity(services);
+                customize?.Invoke(services);
+            },
+            admission);
         await backend.ListenAsync();
         return backend;
     }
@@ -69,6 +76,9 @@ public sealed class TestBackend : IAsyncDisposable
             provider.GetRequiredService<TimeProvider>(),
             provider.GetRequiredService<ILogger<Scheduler>>())));
 
-    private async Task ListenAsync() => server = await BackendServer.StartAsync(
-        new BackendOptions(data.Path, BackendOptions.DefaultContentFolder) { Developer = developer }, Clock, customize);
+    private async Task ListenAsync()
+    {
+        var options = new BackendOptions(data.Path, BackendOptions.DefaultContentFolder) { Developer = developer };
+        server = await BackendServer.StartAsync(admission is null ? options : options with { Admission = admission }, Clock, customize);
+    }
 }

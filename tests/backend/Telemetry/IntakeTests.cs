@@ -21,7 +21,7 @@ public sealed class IntakeTests
         for (var body = 0; body <= Intake.KeptEvents / Intake.MaxEventsPerBody; body++)
         {
             Assert.Equal(HttpStatusCode.OK, await PostAsync(backend, "v1/event?uid=u", batch));
-            backend.Clock.Advance(Intake.EventAllowance.Refill);
+            backend.Clock.Advance(backend.Get<AdmissionOptions>().Events.Refill);
         }
 
         var events = backend.Get<Intake>().Events();
@@ -71,7 +71,8 @@ public sealed class IntakeTests
     {
         var (clock, length) = (new TimerWatch(), TimeSpan.FromMinutes(5));
         await using var backend = await TestBackend.StartAsync(
-            city: false, customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(length, clock))));
+            city: false,
+            customize: services => services.Replace(ServiceDescriptor.Singleton(new RefusalPause(new() { RefusalPause = length }, clock))));
         using var client = backend.Client();
         using var malformed = new StringContent("not a batch");
         var answer = client.PostAsync("v1/event", malformed);

@@ -27,7 +27,7 @@ public sealed class SenderAllowanceTests
     [InlineData("0 10 1000; 1000 10 1000; 0 1 0", true, true, false)]
     public void An_address_spends_records_and_bytes_that_fade_steadily(string bodies, params bool[] taken)
     {
-        var allowance = new SenderAllowance(clock, Limits);
+        var allowance = new SenderAllowance(clock, Limits, new AdmissionOptions());
         List<bool> seen = [];
         foreach (var body in bodies.Split("; "))
         {
@@ -46,7 +46,7 @@ public sealed class SenderAllowanceTests
     [Fact]
     public void Senders_that_change_their_address_spend_their_networks_share_and_no_other()
     {
-        var allowance = new SenderAllowance(clock, Limits);
+        var allowance = new SenderAllowance(clock, Limits, new AdmissionOptions());
         Assert.True(IsTaken(() => allowance.Spend("10.0.0.1", 10, 0)));
         Assert.False(IsTaken(() => allowance.Spend("10.0.0.1", 1, 0)));
         Assert.True(IsTaken(() => allowance.Spend("10.0.0.2", 10, 0)));

@@ -260,6 +260,11 @@ public sealed class InfoPanelTests
             .With("m_objectImage", picture).PopulatePanel(hideout.Entity(Target).GetSceneObject()!.Get<SimLinkage_GOC>());
 
         Assert.Equal(("Level 2", "2000", "iconRespectBig", "Store_RoomA_Atlas", "the_vault_icon"), (level.Text, cost.Text, currency.Name, picture.Atlas, picture.Name));
+
+        // The entrance shows the hideout's level rather than its own.
+        var lobby = host.StandHideout((GameConstants.VillainsLair, Lair, 3), ("The Lobby", Target, 1)).Entity(Target);
+        panel.Get<PopulatePanelInfo>()!.PopulatePanel(lobby.GetSceneObject()!.Get<SimLinkage_GOC>());
+        Assert.Equal("Level 3", level.Text);
     }
 
     private static string[] StatRows(SceneObject i_panel) =>

@@ -129,6 +129,32 @@ public sealed class ConsoleTests
         Assert.Equal(["kept"], answers);
     }
 
+    // What is typed while a question stands over the console waits on the console's line: Enter answers the question, and the next
+    // Enter runs the command.
+    [Fact]
+    public void ACommandTypedUnderAQuestionWaitsForIt()
+    {
+        using var host = new ScreenHost(developer: true);
+        host.PlaceFromScene("Builder", "AdminConsole");
+        host.Place(Question);
+        host.Press(Key.Backquote);
+        var answers = new List<string>();
+        GenericConfirmationPanel.Required.Show("Really?", "Delete", () => answers.Add("deleted"), () => answers.Add("kept"));
+        host.WaitFrames(2);
+
+        host.Type("help");
+        host.Press(Key.Enter);
+        host.WaitFrames(2);
+        Assert.False(host.Sees(Question));
+        Assert.Equal("help", host.Find("CommandBox").Require<TextInput>().Text);
+        Assert.DoesNotContain("Available Admin Commands:", Output());
+
+        host.Press(Key.Enter);
+        host.WaitFrames();
+        Assert.Contains("Available Admin Commands:", Output());
+        Assert.Single(answers);
+    }
+
     // The help shows each command at the console's own size: a line wider than the console goes on in the rows below it, broken
     // between the cheats' names, and is never shrunk out of reading.
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Halvoran.Client.Dev;
 
 namespace Halvoran.Client.Tests;
@@ -66,4 +67,27 @@ public sealed class DeveloperToolTests
     public void TheReplayTakesTheFirstMatchOfAReadableList(string body, int? match) => Assert.Equal(
         match is null ? null : new Guid($"00000000-0000-0000-0000-{match:D12}"),
         ReplayCommand.GetMatchRecordFromBody(System.Text.Encoding.UTF8.GetBytes(body))?.MatchGUID);
+
+    // The hideout's +1000 cash fills the store as far as it goes and says where it stopped; on a full store it sends nothing.
+    [Theory]
+    [InlineData(2000, 1000, null)]
+    [InlineData(400, 400, "Only 400 more fitted: the store is full at {0}.")]
+    [InlineData(0, 0, "The store is full at {0}: build or upgrade storage to hold more.")]
+    public void AThousandMoreFillsTheStoreAndSaysWhereItStopped(long room, long sent, string? told)
+    {
+        using var host = new ScreenHost(developer: true, profile: profile => profile.HideoutLevel = 3);
+        host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Vault, 2, 2));
+        DevToggleUI.IsStored = true;
+        new SceneObject("DevToggle").Add<DevToggleUI>();
+        var full = host.Session.ClampCurrencyTotal(CurrencyType.eCTCash, long.MaxValue);
+        host.Session.PlayerProfile.Cash = full - room;
+        host.PlaceFromScene("Builder", "Notifications");
+        host.Show("BuilderControlPanel");
+
+        host.Click("AddCash");
+
+        Assert.Equal(sent == 0 ? [] : [sent], host.Sent.Select(harvest => Assert.IsType<Harvest_BaseModeOp>(harvest).amount));
+        var notice = told is null ? null : string.Format(CultureInfo.InvariantCulture, told, UIUtils.Digits(full));
+        Assert.Equal(notice, host.Texts().FirstOrDefault(text => text.Contains("the store is full", StringComparison.OrdinalIgnoreCase)));
+    }
 }

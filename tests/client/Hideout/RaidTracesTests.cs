@@ -42,7 +42,7 @@ public sealed class RaidTracesTests
 
     // The notice names the raid that the loss belongs to, found by its second, with what the history says the defender lost, which
     // is not what the raid paid its raider, and says why, and the trophies that the defence cost; a defence that won trophies lost
-    // none. A loss without an entry of its own names nobody.
+    // none, and the history that keeps it. A loss without an entry of its own names nobody, nor a history that holds it.
     [Theory]
     [InlineData(7, -476, -306, 984, "Bravo Boys broke in while you were away, and you lost 476 cash, 306 respect and 16 trophies.")]
     [InlineData(7, 0, -9, 1000, "Bravo Boys broke in while you were away, and you lost 0 cash, 9 respect and 0 trophies.")]
@@ -72,6 +72,8 @@ public sealed class RaidTracesTests
         var share = cash + respect < 0 && utc == 7
             ? " The raider was paid more: a raid pays by how big and how full your stores are, but you lose only a share of what they held, less with each raid since your last visit, and the city's fences pay the rest."
             : "";
-        Assert.Equal($"{opening} The damage is mended, and the chalk marks show where they fell.{share}", host.Read("RaidedNotice/Text"));
+        var closing = " The damage is mended, and the chalk marks show where they fell."
+            + (utc == 7 ? " Your history keeps it, and you can watch the raid there." : "");
+        Assert.Equal($"{opening}{closing}{share}", host.Read("RaidedNotice/Text"));
     }
 }

@@ -1,3 +1,5 @@
+using Caldrix.DependencyInjection;
+using Caldrix.Rnq.Guild;
 using Halvoran.Engine.Sound;
 
 namespace Halvoran.Client.Tests;
@@ -153,9 +155,15 @@ public sealed class CitySceneTests
         Assert.Equal((shownCash, shownRespect), (Text(menu, "Rewards/Amounts/Cash/Label"), Text(menu, "Rewards/Amounts/Respect/Label")));
     }
 
-    // A rival's menu says, before he is scouted, when nobody can raid him; a job's says nothing of the kind.
+    // A rival's menu says, before he is scouted, when nobody can raid him and that other players come before computer gangs; a job's
+    // says nothing of the kind.
     [Theory]
-    [InlineData(PoiStatus.Pvp, "A rival gang", "Nobody can raid a gang while its boss is in the game, or while another raid is on it.", true)]
+    [InlineData(
+        PoiStatus.Pvp,
+        "A rival gang",
+        "Nobody can raid a gang while its boss is in the game, or while another raid is on it.\nOther players come before gangs that nobody "
+            + "plays, never your syndicate's mates: one in range takes a computer gang's place when the map next changes.",
+        true)]
     [InlineData(PoiStatus.Popcorn, null, null, false)]
     public void ARivalsMenuSaysWhenHeCannotBeRaided(PoiStatus status, string? title, string? rule, bool header)
     {
@@ -166,6 +174,34 @@ public sealed class CitySceneTests
 
         var (shownTitle, shownRule, shown) = Header(city.Open(0, 4));
         Assert.Equal((title, rule, header), shown ? (shownTitle, shownRule, true) : (null, null, false));
+    }
+
+    // A syndicate mate who still stands on the map is named so on his pin, which is locked, and on his menu, which offers no scouting; a
+    // rival of another syndicate keeps his name and his scout button.
+    [Theory]
+    [InlineData(true, "Velvet Moles, your mate", true, "One of your syndicate")]
+    [InlineData(false, "Velvet Moles", false, "A rival gang")]
+    public void ASyndicateMateOnTheMapIsNamedSoBeforeAnyButton(bool isMate, string pinName, bool locked, string title)
+    {
+        const int rival = 4413;
+        var mate = SyndicateWorld.Id(0xc1);
+        var syndicates = new SyndicateServiceStandIn();
+        using var city = new StandInCity(
+            services => services.AddSingleton<IGuildService>(_ => syndicates),
+            profile =>
+            {
+                profile.Neighborhood.AddNeighborEntry(new NeighborhoodEntry { ProfileId = rival, Guid = mate, FriendlyName = "Velvet Moles", PlayerLevel = 6 });
+                var me = SyndicateWorld.Member(PersistenceModel.Required.ProfileGUID, GuildMember.GuildRank.LEADER, "Me", 900);
+                var other = SyndicateWorld.Member(isMate ? mate : SyndicateWorld.Rosa, GuildMember.GuildRank.MEMBER, "Velvet Moles", 800);
+                syndicates.Add(SyndicateWorld.Syndicate(7, "Night Shift", 25), me, other);
+                SyndicateWorld.ReachService();
+            },
+            (0, 4, new MapEntry(rival, PoiStatus.Pvp, Now)));
+
+        var pin = StandInCity.Pin(0, 4)!;
+        Assert.Equal((pinName, locked), (StandInCity.Text(pin, "panel_mission/label_missionName"), pin.Transform.Find("panel_mission/Lock")!.SceneObject.Active));
+        var menu = city.Open(0, 4);
+        Assert.Equal((title, !isMate), (Header(menu).Title, menu.Transform.Find("Actions/ScoutButton")!.SceneObject.Active));
     }
 
     // Until they come, the map says what brings new jobs and rivals: Jestra in the gang, whom the story's Special Delivery frees, and
@@ -432,6 +468,26 @@ public sealed class CitySceneTests
         Assert.Equal(7200 - 100, state.CurrentControl);
     }
 
+    // Until its control's clock starts, as it does once random missions begin there, a neighbourhood does not wane: its jobs left
+    // standing take nothing, and neither its card nor the job tells of a loss.
+    [Fact]
+    public void ANeighbourhoodWhoseControlClockHasNotStartedTellsOfNoLoss()
+    {
+        using var city = new StandInCity(
+            profile =>
+            {
+                profile.UnlockedNeighborhoods = [0];
+                Control(profile, 0, 7200, clock: 0);
+            },
+            (0, 2, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)),
+            (0, 3, new MapEntry(CornerShop, PoiStatus.Popcorn, Now)));
+
+        Assert.Equal("72% control", city.Host.Read("Dashboard/District1/Control"));
+        Assert.False(city.Host.Sees("Dashboard/District1/Loss"));
+        var menu = city.Open(0, 2);
+        Assert.False(menu.Transform.Find("ControlLoss")!.SceneObject.Active);
+    }
+
     // A neighbourhood's control shows in the colour of high control from 85% on, where its cash flow starts.
     [Theory]
     [InlineData(8500, "85% control", true)]
@@ -550,9 +606,10 @@ public sealed class CitySceneTests
         Assert.Equal(refusal is null ? "17" : "10", city.Host.Read("MissionTimer/RushButton/Label"));
     }
 
-    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together.
+    // With the developer's tools the countdown also counts the tickets that the map holds for missions, both kinds together, and says
+    // what they are.
     [Theory]
-    [InlineData(true, "Next job in\n16m 40s (5 tickets)")]
+    [InlineData(true, "Next job in\n16m 40s (5 tickets: each job that comes takes one)")]
     [InlineData(false, "Next job in\n16m 40s")]
     public void TheDevelopersCountdownCountsTheMapsTickets(bool developer, string shown)
     {
@@ -589,13 +646,15 @@ public sealed class CitySceneTests
         Assert.False(city.Host.Sees("MissionTimer/RushButton"));
     }
 
-    private static void Control(ClientPlayerProfile profile, int territory, int control)
+    /// <summary>Sets a neighbourhood's control and its control's clock, which is 0 until random missions begin there.</summary>
+    private static void Control(ClientPlayerProfile profile, int territory, int control, long clock = Now)
     {
         if (!profile.Map.TryGetTerritory(territory, out var state))
         {
-            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, Now));
+            profile.Map.AddTerritoryEntry(territory, state = new TerritoryState(territory, clock));
         }
 
+        state.LastControlUpdateTime = clock;
         state.ModifyControl(control - state.CurrentControl, CityMap.Tables.m_missionGenerationSettings);
     }
 

@@ -1,3 +1,4 @@
+using Caldrix.DependencyInjection;
 namespace Halvoran.Client.Tests;
 
 /// <summary>
@@ -7,8 +8,15 @@ namespace Halvoran.Client.Tests;
 public sealed class StandInCity : IDisposable
 {
     public StandInCity(Action<ClientPlayerProfile>? profile = null, params (int Territory, int Point, MapEntry Entry)[] missions)
+        : this(null, profile, missions)
     {
-        Host = new ScreenHost();
+    }
+
+    /// <param name="outside">Stand-ins for outside services, as <see cref="ScreenHost"/> takes them.</param>
+    public StandInCity(
+        Action<IServiceCollection>? outside, Action<ClientPlayerProfile>? profile, params (int Territory, int Point, MapEntry Entry)[] missions)
+    {
+        Host = new ScreenHost(outside: outside);
         try
         {
             Host.Session.Login();

@@ -218,8 +218,8 @@ public sealed class FightTests
         // Two riflemen fall and the other two wait in vain: the clock runs out.
         { "two", "Defeat", 0, "0", "Thugs lost: 2", false, 2, 0 },
 
-        // Called off before anybody was hurt.
-        { "retreat", "Defeat", 0, "0", "You lost no thugs.", false, 0, 0 },
+        // Called off before anybody was hurt, and told as a retreat.
+        { "retreat", "Retreat", 0, "0", "You lost no thugs.", false, 0, 0 },
 
         // The villain goes in alone and is knocked out before the gang takes everything: a victory that costs him, and the results
         // handed on count him among the losses.

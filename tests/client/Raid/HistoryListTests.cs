@@ -53,6 +53,30 @@ public sealed class HistoryListTests
         Assert.Equal(2, service.Asked.Count);
     }
 
+    // A raid that the player called off is told as one, in its row and in its details, and counts as any other that won no star. The
+    // longest outcome keeps to one line beside a gang's name of the longest kind.
+    [Fact]
+    public void ARaidCalledOffIsToldAsOneInALineOfItsOwn()
+    {
+        string[] offenses =
+        [
+            HistoryService.Record(true, "Neon Barons of the Old Quarter", "2026-03-01T10:00:00Z", 0, i_retreated: true),
+            HistoryService.Record(true, "Corvane", "2026-02-27T08:00:00Z", 0),
+        ];
+        using var service = new HistoryService { Offenses = HistoryService.List(offenses) };
+        service.Open();
+
+        Assert.Equal(["You called off your raid on Neon Barons of the Old Quarter [8]", "You were beaten back by Corvane [8]"], service.Rows());
+        Assert.Equal("You called off your raid on", service.Host.Read("Details/Outcome"));
+        foreach (var row in service.RowObjects())
+        {
+            Assert.False(row.Transform.FindDeep("Succeeded")!.SceneObject.Active);
+            Assert.All(
+                new[] { "Outcome", "Opponent", "Age" }.Select(part => row.Transform.FindDeep(part)!.SceneObject.Require<Label>()),
+                label => Assert.Single(label.Layout.Lines));
+        }
+    }
+
     // Above the list stands the player's own rating, as the session holds it.
     [Fact]
     public void TheHistoryShowsThePlayersRating()

@@ -75,13 +75,14 @@ internal sealed class HistoryService : IDisposable
     /// <summary>A record of the match service's list, as it gives one.</summary>
     public static string Record(
         bool i_playerAttacked, string i_opponent, string i_finalized, int i_objectives, string i_id = "3c1e5a70-2b4d-4f6a-8c9e-0d1f2a3b4c5d",
-        string? i_matchUrl = null, string? i_scoutUrl = null, long i_checksum = 0)
+        string? i_matchUrl = null, string? i_scoutUrl = null, long i_checksum = 0, bool i_retreated = false)
     {
         var (attacker, defender) = i_playerAttacked ? ("Ashcroft", i_opponent) : (i_opponent, "Ashcroft");
         var urls = i_matchUrl is null ? "" : $",\"match_url\":\"{i_matchUrl}\",\"scout_url\":\"{i_scoutUrl}\"";
+        var retreat = i_retreated ? ",\"AttackerRetreated\":\"True\"" : "";
         return $"{{\"id\":\"{i_id}\",\"attacker_id\":\"{(i_playerAttacked ? Player : Rival)}\",\"defender_id\":\"{(i_playerAttacked ? Rival : Player)}\"," +
             $"\"finalize_time\":\"{i_finalized}\",\"game_version\":\"6\"{urls},\"metadata\":{{\"AttackerName\":\"{attacker}\",\"AttackerLevel\":12," +
-            $"\"DefenderName\":\"{defender}\",\"DefenderLevel\":8,\"Objectives\":{i_objectives},\"StaticDataChecksum\":{i_checksum}}}}}";
+            $"\"DefenderName\":\"{defender}\",\"DefenderLevel\":8,\"Objectives\":{i_objectives}{retreat},\"StaticDataChecksum\":{i_checksum}}}}}";
     }
 
     public static Reply List(params string[] i_records) => new("[" + string.Join(',', i_records) + "]");

@@ -46,4 +46,27 @@ public sealed class ManholeJamTests
         raid.Host.Wait(TimeSpan.FromSeconds(0.5));
         Assert.False(bar.SceneObject.Active);
     }
+
+    [Fact]
+    public void AHeldTimerThatRunsOutLeavesTheBarOfALaterOneRunning()
+    {
+        using var raid = StandInRaid.Scout("LD_FENWITHER_UNLOCK");
+        raid.Attack();
+        raid.Host.WaitFrames(3);
+        var manhole = Scenes.FindAll<ManholeBarManager>().First(found => found.Get<SimLinkage_GOC>()?.entity is not null);
+        var entity = manhole.Get<SimLinkage_GOC>()!.entity!;
+        var bar = Scenes.FindAll<ManholeBar>(includeInactive: true).Single(found => found.AssocatedSceneObject == manhole.SceneObject);
+        var dead = HashFunction.ComputeStrHash("dead");
+
+        // A timer of two steps held back by a broken manhole, which works again before the second step: the next timer, of 2 s,
+        // starts at once; the held one then has no time left and starts nothing, so it does not end the running bar.
+        Assert.True(entity.Variables.SetBool(dead, true));
+        manhole.StartTimer(0.2f);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.15));
+        entity.Variables.SetBool(dead, false);
+        manhole.StartTimer(2);
+        Assert.True(bar.SceneObject.Active);
+        raid.Host.Wait(TimeSpan.FromSeconds(0.5));
+        Assert.True(bar.SceneObject.Active);
+    }
 }

@@ -69,6 +69,37 @@ public sealed class ResultsTests
         Assert.Equal(told, raid.Host.Sees(line) ? raid.Host.Read(line) : null);
     }
 
+    // Until a star is won the takings card says that it keeps nothing; a raid called off without one is told as a retreat. A won
+    // raid keeps what it took, and says nothing of what it left.
+    [Theory]
+    [InlineData(true, "Retreat")]
+    [InlineData(false, "Victory")]
+    public void WhatWasTakenIsKeptOnlyWithAStarAndARetreatIsToldAsOne(bool retreats, string title)
+    {
+        using var raid = StandInRaid.Scout(_ => { }, StandInRaid.OfflineTarget, StandInRaid.WinningGang);
+        raid.Attack();
+        Assert.True(raid.Host.Sees("Loot/Unkept"));
+        Assert.Equal("Kept only with a star", raid.Host.Read("Loot/Unkept"));
+        if (retreats)
+        {
+            raid.Deploy("ThugRiflemanButton", 2);
+            raid.Host.Click("RetreatButton");
+            raid.Host.WaitUntil(() => raid.Host.Sees("GenericConfirmationPanel"), "the question");
+            raid.Host.Click("GenericConfirmationPanel/Buttons/ConfirmButton");
+        }
+        else
+        {
+            raid.DeployWinningGang();
+            raid.Host.WaitUntil(() => raid.Global("attackScene_Star_Count") > 0, "a star", TimeSpan.FromMinutes(2));
+            raid.Host.WaitFrames(10);
+            Assert.False(raid.Host.Sees("Loot/Unkept"));
+        }
+
+        raid.AwaitResults();
+        Assert.Equal((title, false), (raid.Host.Read("ResultsPanel/Title"), raid.Host.Sees("ResultsPanel/TakingsLost")));
+        Assert.Equal(raid.Global("attackScene_Cash_AttackerPool"), raid.Results!.EarnedCash);
+    }
+
     [Fact]
     public void TheGangsLevelCountsUpToWhatTheProfileBrings()
     {

@@ -172,6 +172,27 @@ public sealed class SyndicateThugsTests
         Assert.Equal(left, raid.Profile.InventoryManager.GetEffectProviderOfType<SyndicateItemDonatedEffectProvider>().Sum(gift => gift.Amount));
     }
 
+    // A rifleman of the gang's own and the syndicate's 2 tanks and rifleman go in alone, and all fall; the results say whose they were.
+    [Fact]
+    public void TheResultsSayWhoseThugsFell()
+    {
+        using var raid = StandInRaid.Scout(
+            profile =>
+            {
+                profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Tank, Amount = 2 });
+                profile.InventoryManager.AddEffectsProvider(new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Rifleman, Amount = 1 });
+            },
+            StandInRaid.OfflineTarget,
+            (AttackerType.Rifleman, 1));
+        raid.Attack();
+        raid.Deploy("ThugRiflemanButton");
+        raid.Host.Wait(TimeSpan.FromSeconds(31));
+        raid.Deploy("SyndicateButton");
+        raid.AwaitResults();
+
+        Assert.Equal("Thugs lost: 1 of your own and 3 of your syndicate's", raid.Host.Read("ResultsPanel/Notes/Losses"));
+    }
+
     // Two riflemen of the gang's own and two of the syndicate's went in: the raid's record in the history lists four riflemen.
     [Fact]
     public void TheGiftsThatWentInAreListedInTheHistoryWithTheGangsOwn()

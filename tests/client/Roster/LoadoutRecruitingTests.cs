@@ -48,9 +48,25 @@ public sealed class LoadoutRecruitingTests
         Assert.Equal(sent, host.Session.CurrentUpgrades.GetUpgradesByQueueId(UpgradeType.Roster, Garage).Count());
     }
 
-    private static ScreenHost Open(long respect, long gems)
+    // Cash is made up for as respect is: 150 pays the first of two recruits at 100 and half the second, whose other 50 costs a diamond.
+    [Fact]
+    public void TheCashThatEarlierRecruitsSpendIsNotCountedAgainForLaterOnes()
     {
-        var host = new ScreenHost(profile: profile => (profile.Respect, profile.Gems) = (respect, gems));
+        using var host = Open(respect: 0, gems: 3, cash: 150);
+        List<Catalog_BaseModeOp> batch = [Recruit(), Recruit()];
+        RecruitingUtils.ProcessOps(batch);
+        host.WaitFrames(2);
+
+        Assert.True(UseDiamondsConfirmationPanel.Required.SceneObject.ActiveInScene);
+        Assert.Equal([(100L, 0L), (50L, 1L)], batch.Select(recruit => (recruit.cash_spent, recruit.gems_spent)));
+
+        static Catalog_BaseModeOp Recruit() =>
+            Catalog_BaseModeOp_RosterData.Create(AttackerType.Rifleman, 100, 0, 0, 60, Garage, PurchaseStyle.Normal);
+    }
+
+    private static ScreenHost Open(long respect, long gems, long cash = 0)
+    {
+        var host = new ScreenHost(profile: profile => (profile.Respect, profile.Gems, profile.Cash) = (respect, gems, cash));
         try
         {
             host.StandHideout((GameConstants.VillainsLair, 1, 3), (GameConstants.Garage, Garage, 2));

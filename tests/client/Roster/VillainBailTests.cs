@@ -5,14 +5,15 @@ public sealed class VillainBailTests
 {
     private const string Dialog = "UseDiamondsConfirmationPanel";
 
-    // The menu names the leader and offers his bail while he is in jail, at the price of the time left.
+    // The menu names the leader and offers his bail while he is in jail, at the price of the time left; none while he trains a skill.
     [Theory]
-    [InlineData(0, false, null)]
-    [InlineData(3600, true, "19")]
-    [InlineData(60, true, "1")]
-    public void TheMenuNamesTheLeaderAndOffersHisBailWhileHeIsInJail(long jail, bool bail, string? price)
+    [InlineData(0, 0, false, null)]
+    [InlineData(3600, 0, true, "19")]
+    [InlineData(60, 0, true, "1")]
+    [InlineData(0, 3600, false, null)]
+    public void TheMenuNamesTheLeaderAndOffersHisBailWhileHeIsInJail(long jail, long training, bool bail, string? price)
     {
-        using var host = Open(jail, gems: 0);
+        using var host = Open(jail, gems: 0, training);
 
         Assert.Equal("Vorn", host.Read("VillainMenu/DescriptionLabel"));
         Assert.Equal(bail, host.Sees("VillainMenu/HealButton"));
@@ -77,13 +78,19 @@ public sealed class VillainBailTests
         Assert.Equal("portraitVornSmall", VillainContextMenu.Instance.Transform.FindDeep("icon")!.Get<Sprite>()!.Name);
     }
 
-    private static ScreenHost Open(long jail, long gems)
+    private static ScreenHost Open(long jail, long gems, long training = 0)
     {
         var host = new ScreenHost(profile: profile =>
         {
             profile.Gems = gems;
-            profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn).TimeOfEscape = profile.Utc + jail;
+            var sheet = profile.Villains.GetOrCreateRecruitedSheet(Villain.Vorn);
+            (sheet.TimeOfEscape, sheet.SkillRank) = (profile.Utc + jail, 4);
             profile.CurrentVillain = Villain.Vorn;
+            if (training > 0)
+            {
+                profile.Upgrades.AddPendingUpgrade(
+                    profile.Utc, UpgradeType.VillainSkill, new VillainSkillId(true, 0, 1).ToIID(Villain.Vorn), training, 2, 0);
+            }
         });
         try
         {

@@ -79,6 +79,29 @@ public sealed class DisconnectNoticeTests
             told);
     }
 
+    /// <summary>A player who tries again and finds his hideout raided was answered: the notice tells of the raid, not of a silent city.</summary>
+    [Fact]
+    public void ATryAnsweredWithARaidIsToldAsTheRaid()
+    {
+        using var host = new ScreenHost(profile: profile => profile.max_wait = 90);
+        var manager = SceneTransitionManager.Instance;
+        manager.BlockDiscoTransition = true;
+        host.ExpectError("Switching to disconnection screen");
+        manager.Disconnect(SceneTransitionManager.TimeoutTitleKey, DisconnectCodes.ConnectionLost, i_logAsError: false);
+        var locked = host.PlaceFromScene("Disco", "Notice");
+        locked.Active = true;
+        host.WaitFrames(2);
+        locked.Transform.Find("Reason")!.SceneObject.Require<DisconnectReasonLabel>().NoteTry();
+        locked.Destroy();
+        host.WaitFrames(2);
+
+        manager.Disconnect(ClientServerPersistenceModel.UnderAttackKey, DisconnectCodes.ConnectionLost);
+        host.PlaceFromScene("Disco", "Notice").Active = true;
+        host.WaitFrames(2);
+
+        Assert.Equal(Localization.Format("DISCO_UNDERATTACK", UIUtils.GetTimeString(90)), host.Read("Notice/Reason"));
+    }
+
     /// <summary>
     /// A game too old for the server also asks the player, in a popup of the device, to update it; its one button opens the download
     /// page once, and a later popup's button does not open it again.

@@ -21,8 +21,9 @@ public sealed class FoundingKeysTests
             (host.Read($"{Founding}/NameInput"), host.Read($"{Founding}/NoteInput"), host.Read($"{Founding}/MotdInput")));
         Assert.Equal("Found Fox Den? Its name cannot be changed later.", host.Read("GenericConfirmationPanel/Text"));
 
-        // The founding spends its price, so Enter on the question founds nothing.
-        host.Press(Key.Enter);
+        // The question highlights its confirmation, as joining's does, and Escape founds nothing.
+        Assert.Equal((true, false), (Button(host, "ConfirmButton").IsDefault, Button(host, "CancelButton").IsDefault));
+        host.Press(Key.Escape);
         host.WaitFrames(2);
         Assert.Equal(("No syndicate was founded", false), (host.Read("Notifications/Combat"), ScreenHost.IsShowing(Founding)));
     }
@@ -45,6 +46,8 @@ public sealed class FoundingKeysTests
             SyndicateSearchPanel.shouldGenerateSuggestedGuilds = true;
         }
     }
+
+    private static Button Button(ScreenHost i_host, string i_name) => i_host.Find($"GenericConfirmationPanel/{i_name}").Require<Button>();
 
     private static ScreenHost Open()
     {

@@ -17,9 +17,13 @@ public sealed class SyndicateChatTests
 
     private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25);
 
+    // A gang that the computer plays.
+    private static readonly Guid Mole = Id(0xb5);
+
     /// <summary>An entry of the activity feed by its type, actor and subject, and the line that it makes; none for an empty text.</summary>
     [Theory]
     [InlineData("RNQ.JoinGuild", "Vic", "Nico", "", "Nico joined the syndicate")]
+    [InlineData("RNQ.JoinGuild", "Vic", "Mole", "", "Velvet Moles joined the syndicate: a gang that the computer plays, which lends thugs")]
     [InlineData("RNQ.LeaveGuild", "Nico", "Nico", "", "Nico left the syndicate")]
     [InlineData("RNQ.LeaveGuild", "Vic", "Nico", "", "Nico was kicked out by Vic")]
     [InlineData("RNQ.UpdateRank", "Vic", "Nico", "OFFICER", "Vic promoted Nico to Underboss")]
@@ -37,6 +41,60 @@ public sealed class SyndicateChatTests
         world.Host.WaitFrames(40);
 
         Assert.Equal(line.Length == 0 ? [] : [line], Lines(world.Host));
+    }
+
+    /// <summary>
+    /// A donation says which thugs and how many, and tells the player whom they went to that they wait for his next raid; a kind that
+    /// the game does not know is left out, and a donation that names none says only that thugs were sent.
+    /// </summary>
+    [Theory]
+    [InlineData("Nico", """{"Punk":2,"Breaker":1}""", "Vic sent Nico Punk ×2, Breaker ×1")]
+    [InlineData("Me", """{"Punk":3}""", "Vic sent you Punk ×3, for your next raid")]
+    [InlineData("Me", """{"Drone":3}""", "Vic sent you thugs")]
+    [InlineData("Me", null, "Vic sent you thugs")]
+    public void ADonationSaysWhichThugsAndHowMany(string subject, string? thugs, string line)
+    {
+        using var world = Open(GuildRank.MEMBER);
+        world.Service.SendActivity(Page(world, Activity(world, "game:TroopDonation", "Vic", subject, "", i_thugs: thugs)));
+        world.Host.WaitFrames(40);
+
+        Assert.Equal([line], Lines(world.Host));
+    }
+
+    /// <summary>
+    /// A donation that the game's closing left unanswered is told as not sent when the chat next opens, unless the feed shows it, by the
+    /// player to that member, from its moment on; either way it is told once. A feed that has not come yet is waited for.
+    /// </summary>
+    [Theory]
+    [InlineData("Me", "Nico", "11:00", false, false)]
+    [InlineData("Me", "Nico", "11:00", true, false)]
+    [InlineData("Me", "Nico", "10:30", false, true)]
+    [InlineData("Me", "Rosa", "11:00", false, true)]
+    [InlineData("Vic", "Nico", "11:00", false, true)]
+    [InlineData(null, null, null, true, true)]
+    public void ADonationCutOffByTheGamesClosingIsToldAsNotSent(string? donor, string? recipient, string? at, bool feedComesLater, bool told)
+    {
+        const string NotSent = "Your donation to Nico, Punk ×2, was not sent: the game closed before it went. The thugs are still yours.";
+        using var world = Open(GuildRank.MEMBER, before: world =>
+        {
+            DonationInFlight.Keep(Nico, new() { ["Punk"] = 2 }, new DateTime(2026, 3, 2, 11, 0, 0, DateTimeKind.Utc));
+            if (!feedComesLater)
+            {
+                world.Service.SendActivity(Page(world, FeedOf(world)));
+            }
+        });
+        if (feedComesLater)
+        {
+            world.Service.SendActivity(Page(world, FeedOf(world)));
+            world.Host.WaitFrames(40);
+        }
+
+        Assert.Equal(told, Lines(world.Host).Contains(NotSent));
+        Assert.Null(DonationInFlight.Find());
+
+        string[] FeedOf(SyndicateWorld i_world) => donor is null
+            ? [Activity(i_world, "game:TroopRequest", "Nico", "Nico", "", "10:00")]
+            : [Activity(i_world, "game:TroopRequest", "Nico", "Nico", "", "10:00"), Activity(i_world, "game:TroopDonation", donor, recipient!, "", at!)];
     }
 
     [Fact]
@@ -253,23 +311,31 @@ public sealed class SyndicateChatTests
         Assert.All(controls, control => Assert.False(plate.Overlaps(host.Find(control).Require<WidgetBox>().ScreenRect), $"The notice covers {control}."));
     }
 
-    /// <summary>A petition to a private syndicate waits for a boss or an underboss, who see its player's figures.</summary>
+    /// <summary>
+    /// A petition to a private syndicate waits for a boss or an underboss, who see its player's figures, and whether the computer plays
+    /// the gang.
+    /// </summary>
     [Theory]
-    [InlineData(GuildRank.LEADER, "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred))]
-    [InlineData(GuildRank.OFFICER, "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred))]
-    public void APetitionIsAnsweredByABossOrAnUnderbossAndThenGoes(GuildRank rank, string button, string call)
+    [InlineData(GuildRank.LEADER, "Tess", "AcceptButton", nameof(IGuildService.AcceptGuildPetitionDeferred), "Tess asks to join")]
+    [InlineData(GuildRank.OFFICER, "Tess", "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred), "Tess asks to join")]
+    [InlineData(
+        GuildRank.LEADER, "Mole", "DeclineButton", nameof(IGuildService.DeleteGuildPetitionDeferred),
+        "Velvet Moles asks to join: a gang that the computer plays, which lends thugs")]
+    public void APetitionIsAnsweredByABossOrAnUnderbossAndThenGoes(GuildRank rank, string applicant, string button, string call, string said)
     {
         using var world = Open(rank, Guild.GuildType.PRIVATE);
-        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", "Tess", "Tess", "")));
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.NewPetition", applicant, applicant, "")));
         world.Host.WaitFrames(40);
-        Assert.Equal(["Tess asks to join"], Lines(world.Host));
+        Assert.Equal([said], Lines(world.Host));
         var line = LinePath(world.Host, 0);
         Assert.Equal(("9", "700"), (world.Host.Read($"{line}/Level/Label"), world.Host.Read($"{line}/Dominance/Label")));
 
         world.Host.Click($"{line}/{button}");
         world.Host.WaitFrames(2);
         var (sentCall, request) = world.Service.Asked[^1];
-        Assert.Equal((call, Tess, world.Me, Foxes.Id), (sentCall, ((GuildRequest)request).PlayerId, ((GuildRequest)request).RequestedByPlayerId, ((GuildRequest)request).GuildId));
+        Assert.Equal(
+            (call, Player(world, applicant), world.Me, Foxes.Id),
+            (sentCall, ((GuildRequest)request).PlayerId, ((GuildRequest)request).RequestedByPlayerId, ((GuildRequest)request).GuildId));
         Assert.Empty(Lines(world.Host));
     }
 
@@ -320,24 +386,27 @@ public sealed class SyndicateChatTests
         Assert.Equal(shown, Lines(world.Host).Contains("Tess asks to join"));
     }
 
-    /// <summary>A request for thugs shows while some are still wanted; the player's own has no donate button.</summary>
+    /// <summary>
+    /// A request for thugs shows while some are still wanted; the player's own has no donate button. One that has been met says so and
+    /// offers no donation; one with nothing asked or given is gone.
+    /// </summary>
     [Theory]
-    [InlineData("Nico", 3, true, true)]
-    [InlineData("Nico", 0, false, false)]
-    [InlineData("Me", 2, true, false)]
-    public void ARequestForThugsShowsWhileThugsAreWanted(string requester, int wanted, bool shown, bool donates)
+    [InlineData("Nico", 3, 0, "Thugs still wanted: 3 of 3", true)]
+    [InlineData("Nico", 0, 2, "Request met: all 2 thugs given", false)]
+    [InlineData("Nico", 0, 0, null, false)]
+    [InlineData("Me", 2, 1, "Thugs still wanted: 2 of 3", false)]
+    [InlineData("Me", 0, 4, "Request met: all 4 thugs given", false)]
+    public void ARequestForThugsSaysWhatIsStillWantedOrThatItIsMet(string requester, int wanted, int given, string? said, bool donates)
     {
         using var world = Open(GuildRank.MEMBER);
         world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", requester, requester, "")));
         world.Host.WaitFrames(40);
-        var status = Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]);
-        Assert.Equal(requester == "Me" ? world.Me : Nico, status.SubjectPlayerGuid);
-        status.OnReply!(new InventoryBaseModeOp_Reply(
-            wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = wanted }] : []));
-        world.Host.WaitFrames(2);
+        Assert.Equal(requester == "Me" ? world.Me : Nico, Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(world.Host.Sent[^1]).SubjectPlayerGuid);
+        AnswerStatus(world.Host, wanted, given);
 
-        Assert.Equal(shown, Lines(world.Host).Count == 1);
+        Assert.Equal(said, ShownLines(world.Host).Select(line => TextOf(line, "Text")).SingleOrDefault());
         Assert.Equal(donates, world.Host.Sees($"{Table}/DonateButton"));
+        Assert.Equal(wanted > 0, world.Host.Find(Table).Transform.FindDeep("Bar")?.SceneObject.ActiveInScene == true);
     }
 
     /// <summary>
@@ -348,16 +417,8 @@ public sealed class SyndicateChatTests
     [Fact]
     public void ARequestLineShowsTheShareStillWantedAndItsButtonOpensTheDonation()
     {
-        using var world = Open(GuildRank.MEMBER);
+        using var world = OpenOnNicosRequest(1, 3);
         var host = world.Host;
-        world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
-        host.WaitFrames(40);
-        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply(
-        [
-            new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 1 },
-            new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = 3 },
-        ]));
-        host.WaitFrames(2);
         var line = LinePath(host, 0);
         var bar = host.Find(line).Transform.FindDeep("Bar")!.SceneObject.Require<ProgressBar>();
         Assert.Equal(0.25f, bar.Value, 3);
@@ -373,6 +434,26 @@ public sealed class SyndicateChatTests
         Assert.True(ScreenHost.IsShowing("ThugExchangePanel"));
         Assert.Equal([Nico, Nico], host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Select(status => status.SubjectPlayerGuid));
         Assert.True(host.Find($"{line}/Request/DonateButton").Require<Button>().Interactable);
+    }
+
+    /// <summary>
+    /// The chat closed and opened again shows the same request line, whose words would go back to their key: it asks afresh and shows
+    /// what is wanted now.
+    /// </summary>
+    [Fact]
+    public void ARequestLineShownAgainAsksAfreshWhatIsWanted()
+    {
+        using var world = OpenOnNicosRequest(4, 0);
+        var host = world.Host;
+        Assert.Equal("Thugs still wanted: 4 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
+
+        host.Find(Chat).Require<ChatPanel>().Close();
+        host.Show(Chat);
+        host.WaitFrames(2);
+        AnswerStatus(host, 1, 3);
+
+        Assert.Equal(2, host.Sent.OfType<SyndicateTroopRequestStatus_BaseModeOp>().Count());
+        Assert.Equal("Thugs still wanted: 1 of 4", host.Read($"{LinePath(host, 0)}/Request/Text"));
     }
 
     /// <summary>
@@ -458,7 +539,10 @@ public sealed class SyndicateChatTests
         Assert.True(world.Host.Find($"{Chat}/RequestButton").Require<Button>().Interactable);
     }
 
-    /// <summary>The chat opens on the syndicate's message of the day, when it has one.</summary>
+    /// <summary>
+    /// The chat opens on the syndicate's message of the day, when it has one. When it was written is not known, so it shows no time,
+    /// which would be each member's own moment of opening the chat; its change in the feed shows the change's time.
+    /// </summary>
     [Theory]
     [InlineData("Meet at nine", 1)]
     [InlineData(null, 0)]
@@ -470,8 +554,12 @@ public sealed class SyndicateChatTests
         Assert.Equal(lines, shown.Count);
         if (motd is not null)
         {
-            Assert.Equal((motd, "Associate "), (TextOf(shown[0], "Message"), TextOf(shown[0], "MemberName")));
+            Assert.Equal((motd, "Associate ", ""), (TextOf(shown[0], "Message"), TextOf(shown[0], "MemberName"), TextOf(shown[0], "Timestamp")));
         }
+
+        world.Service.SendActivity(Page(world, Activity(world, "RNQ.UpdateMOTD", "Vic", "Vic", "Meet at ten")));
+        world.Host.WaitFrames(40);
+        Assert.NotEqual("", TextOf(ShownLines(world.Host).Single(line => TextOf(line, "Message") == "Meet at ten"), "Timestamp"));
     }
 
     /// <summary>A request for thugs made from the chat is sent for the player's own syndicate.</summary>
@@ -527,6 +615,33 @@ public sealed class SyndicateChatTests
         Assert.Equal((false, true), (ScreenHost.IsShowing(Chat), ScreenHost.IsShowing(SyndicatesPanel.AssetID)));
     }
 
+    /// <summary>A member's chat with Nico's request for punks, of which so many are still wanted and so many given.</summary>
+    private static SyndicateWorld OpenOnNicosRequest(int i_wanted, int i_given)
+    {
+        var world = Open(GuildRank.MEMBER);
+        try
+        {
+            world.Service.SendActivity(Page(world, Activity(world, "game:TroopRequest", "Nico", "Nico", "")));
+            world.Host.WaitFrames(40);
+            AnswerStatus(world.Host, i_wanted, i_given);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Answers the last question after a request: so many punks still wanted, so many given, and none of a kind at 0.</summary>
+    private static void AnswerStatus(ScreenHost i_host, int i_wanted, int i_given)
+    {
+        IEnumerable<IEffectsProvider> wanted = i_wanted > 0 ? [new SyndicateItemRequestEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_wanted }] : [];
+        IEnumerable<IEffectsProvider> given = i_given > 0 ? [new SyndicateItemDonatedEffectProvider { m_thugType = (int)AttackerType.Punk, Amount = i_given }] : [];
+        Assert.IsType<SyndicateTroopRequestStatus_BaseModeOp>(i_host.Sent[^1]).OnReply!(new InventoryBaseModeOp_Reply([.. wanted, .. given]));
+        i_host.WaitFrames(2);
+    }
+
     private static SyndicateWorld Open(
         GuildRank i_rank, Guild.GuildType i_type = Guild.GuildType.PUBLIC, Action<SyndicateWorld>? before = null, string name = "Fox Den")
     {
@@ -557,7 +672,8 @@ public sealed class SyndicateChatTests
           "{{{Vic}}}":{"name":"Vic","player_level":31,"elo_rating":1500},
           "{{{Rosa}}}":{"name":"Rosa","player_level":18,"elo_rating":2100},
           "{{{Nico}}}":{"name":"Nico","player_level":7,"elo_rating":900},
-          "{{{Tess}}}":{"name":"Tess","player_level":9,"elo_rating":700}
+          "{{{Tess}}}":{"name":"Tess","player_level":9,"elo_rating":700},
+          "{{{Mole}}}":{"name":"Velvet Moles","player_level":9,"elo_rating":700,"is_computer":true}
         }}
         """;
 
@@ -565,11 +681,14 @@ public sealed class SyndicateChatTests
         $$"""{"data":{"type":"plaintext","player_id":"{{i_player}}","message":"{{i_message}}"},"created":"2026-03-02T{{i_at}}:00Z"}""";
 
     /// <summary>An entry of the activity feed; a game's entry is written "game:" and its subtype.</summary>
-    private static string Activity(SyndicateWorld i_world, string i_type, string i_actor, string i_subject, string i_value, string i_at = "11:00")
+    /// <param name="i_thugs">The thugs that a game's entry names, as the object of kinds and counts that the backend writes.</param>
+    private static string Activity(
+        SyndicateWorld i_world, string i_type, string i_actor, string i_subject, string i_value, string i_at = "11:00", string? i_thugs = null)
     {
         var (type, subtype) = i_type.StartsWith("game:", StringComparison.Ordinal) ? ("game", i_type[5..]) : (i_type, "");
+        var thugs = i_thugs is null ? "" : $",\"thugs\":{i_thugs}";
         return $$"""
-            {"data":{"type":"{{type}}","subtype":"{{subtype}}","actor_id":"{{Player(i_world, i_actor)}}","subject_id":"{{Player(i_world, i_subject)}}","value":"{{i_value}}"},"created":"2026-03-02T{{i_at}}:00Z"}
+            {"data":{"type":"{{type}}","subtype":"{{subtype}}","actor_id":"{{Player(i_world, i_actor)}}","subject_id":"{{Player(i_world, i_subject)}}","value":"{{i_value}}"{{thugs}}},"created":"2026-03-02T{{i_at}}:00Z"}
             """;
     }
 
@@ -579,6 +698,7 @@ public sealed class SyndicateChatTests
         "Vic" => Vic,
         "Rosa" => Rosa,
         "Nico" => Nico,
+        "Mole" => Mole,
         _ => Tess,
     };
 

@@ -101,12 +101,17 @@ public sealed class SyndicateFoundingServiceTests
         Assert.Empty(host.Sent.OfType<Catalog_BaseModeOp>());
     }
 
-    /// <summary>Short of respect, the player is offered diamonds for what is missing, and the founding pays with both.</summary>
+    /// <summary>
+    /// Short of respect, the player is offered diamonds for what is missing, and the founding pays with both. Being short is no fault:
+    /// the log says nothing of it.
+    /// </summary>
     [Fact]
     public void APlayerShortOfRespectIsOfferedDiamondsForTheRest()
     {
         using var world = Open(_ => { }, respect: 9_000, diamonds: 5_000);
         var host = world.Host;
+        var logged = new List<LogEntry>();
+        GameEngine.Current.Logged += logged.Add;
         host.Place("UseDiamondsConfirmationPanel");
         host.Show(Form);
         host.Type($"{Form}/NameInput", "Fox Den");
@@ -119,6 +124,7 @@ public sealed class SyndicateFoundingServiceTests
         var diamonds = CurrencyConversion.CurrencyToDiamondsForResources(CurrencyType.eCTRespect, 1_000, host.Session.PlayerProfile.StaticData);
         Assert.Equal((9_000L, diamonds), (founding.respect_spent, founding.gems_spent));
         Assert.True(diamonds > 0);
+        Assert.DoesNotContain(logged, entry => entry.Kind == LogKind.Warning || entry.IsFailure);
     }
 
     [Fact]

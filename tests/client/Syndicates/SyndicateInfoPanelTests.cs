@@ -18,22 +18,24 @@ public sealed class SyndicateInfoPanelTests
 
     private static readonly Guild Foxes = Syndicate(0xf1, "Fox Den", 25), Crows = Syndicate(0xf2, "Crow's <b>Nest</b>", 4, Guild.GuildType.PRIVATE);
 
+    /// <summary>A gang that the computer plays says so in its row.</summary>
     [Fact]
     public void AnotherSyndicateListsItsMembersByRankThenScoreWithTheirFiguresAndTheirSum()
     {
         var tess = Member(Tess, GuildRank.MEMBER, "Tess", 40, 3);
         tess.Metadata.Remove("villain");
+        tess.Metadata["is_computer"] = "true";
         using var world = Open(world => world.Service.Add(
             Foxes, Member(Nico, GuildRank.MEMBER, "Nico", 900, 7), Member(Vic, GuildRank.LEADER, "Vic", 1500, 31),
             Member(Rosa, GuildRank.OFFICER, "Rosa", 2100, 18), tess));
         var host = Show(world, Foxes);
 
         Assert.Equal(
-            ("Fox Den", "Public", "4/25", "4540", Foxes.Id.ToString()),
+            ("Fox Den", "Public", "4/25", "4540", $"The syndicate's number, should you report it: {Foxes.Id}"),
             (host.Read($"{Panel}/Title"), host.Read($"{Panel}/Type"), host.Read($"{Panel}/Members/Label"), host.Read($"{Panel}/Dominance/Label"),
                 host.Read($"{Panel}/Identifier")));
         Assert.Equal(
-            ["1. Vic Boss 31 1500", "2. Rosa Underboss 18 2100", "3. Tess Associate 3 40", "4. Nico Associate 7 900"],
+            ["1. Vic Boss 31 1500", "2. Rosa Underboss 18 2100", "3. Nico Associate 7 900", "4. Tess Associate, played by the computer 3 40"],
             Rows(host));
         Assert.Equal((true, false, false), (host.Sees($"{Panel}/JoinButton"), host.Sees($"{Panel}/LeaveButton"), host.Sees($"{Panel}/EditButton")));
         Assert.False(host.Sees($"{Panel}/MembersUnavailable"));
@@ -396,7 +398,7 @@ public sealed class SyndicateInfoPanelTests
         host.WaitFrames(3);
 
         Assert.Equal("Meet at nine", host.Read($"{Panel}/Motd"));
-        Assert.Equal(["1. Me Boss 12 10", "2. Rosa Associate 12 20", "3. Nico Associate 12 30"], Rows(host));
+        Assert.Equal(["1. Me Boss 12 10", "2. Nico Associate 12 30", "3. Rosa Associate 12 20"], Rows(host));
     }
 
     [Fact]

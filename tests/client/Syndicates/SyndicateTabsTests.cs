@@ -15,6 +15,7 @@ public sealed class SyndicateTabsTests : IDisposable
 
     public void Dispose() => SyndicatesPanel.currentGuildID = Guid.Empty;
 
+    /// <summary>The boss first, then the most trophies, whatever the order in which the service names them.</summary>
     [Theory]
     [InlineData(false, true, false)]
     [InlineData(true, false, true)]
@@ -29,7 +30,7 @@ public sealed class SyndicateTabsTests : IDisposable
             ("Crow's Nest", "Say nothing", "Private", "3", "25"),
             (host.Read($"{Tab}/Title"), host.Read($"{Tab}/MessageLabel"), host.Read($"{Tab}/MembershipTypeLabel"), host.Read($"{Tab}/SizeLabel"),
                 host.Read($"{Tab}/MaxSizeLabel")));
-        Assert.Equal(("Vic Nico", "Rosa"), (Names(host, "GridLeft"), Names(host, "GridRight")));
+        Assert.Equal(("Vic Rosa", "Nico"), (Names(host, "GridLeft"), Names(host, "GridRight")));
         Assert.Equal((joins, leaves), (host.Sees($"{Tab}/JoinButton"), host.Sees($"{Tab}/LeaveButton")));
         Assert.Equal(SyndicatesTab.Mine, host.Session.SyndicatesPanelTab);
     }
@@ -68,7 +69,7 @@ public sealed class SyndicateTabsTests : IDisposable
         tab.Active = true;
         host.WaitFrames(2);
 
-        Assert.Equal(("Vic Nico", "Rosa", "3"), (Names(host, "GridLeft"), Names(host, "GridRight"), host.Read($"{Tab}/SizeLabel")));
+        Assert.Equal(("Vic Rosa", "Nico", "3"), (Names(host, "GridLeft"), Names(host, "GridRight"), host.Read($"{Tab}/SizeLabel")));
         Assert.Equal((joins, leaves), (host.Sees($"{Tab}/JoinButton"), host.Sees($"{Tab}/LeaveButton")));
     }
 

@@ -22,9 +22,7 @@ internal sealed class SyndicateWorld : IDisposable
         {
             Host.Session.Login();
             i_backend(this);
-            Services.Bootstrapper.Environment.CachedEnvironmentNode =
-                new XElement("Environment", new XAttribute("guild", "https://guilds.example.org/"));
-            SceneTransitionManager.Instance.InitializeSyndicateManager();
+            ReachService();
             Host.WaitFrames(2);
         }
         catch
@@ -41,6 +39,14 @@ internal sealed class SyndicateWorld : IDisposable
     public Guid Me => Host.Session.ProfileGUID;
 
     public static SyndicateManager Manager => SceneTransitionManager.Instance.SyndicateManager;
+
+    /// <summary>Names the service in the game's environment and starts the client's syndicate manager, as at login.</summary>
+    public static void ReachService()
+    {
+        Services.Bootstrapper.Environment.CachedEnvironmentNode =
+            new XElement("Environment", new XAttribute("guild", "https://guilds.example.org/"));
+        SceneTransitionManager.Instance.InitializeSyndicateManager();
+    }
 
     public static Guid Id(int i_number) => new($"00000000-0000-0000-0000-{i_number:x12}");
 

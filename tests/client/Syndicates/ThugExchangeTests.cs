@@ -9,6 +9,7 @@ public sealed class ThugExchangeTests
     private const string Panel = "ThugExchangePanel";
     private const string LastRequest = "LAST_SYNDICATE_THUG_REQUEST";
     private const string Seats = $"{Panel}/Frame/RequestBar/SeatsLabel";
+    private const string RequestNote = $"{Panel}/Frame/RequestNote";
     private const string RequestButton = $"{Panel}/Frame/RequestBar/RequestButton";
     private const string Refusal = "Notifications/Combat";
 
@@ -105,6 +106,7 @@ public sealed class ThugExchangeTests
         Assert.Equal((false, true), (Glows(host, "Tank"), Glows(host, "Punk")));
         Assert.Equal("27/51", host.Read(Seats));
         Assert.True(host.Find(RequestButton).Require<Button>().Interactable);
+        Assert.StartsWith("Thugs given to you ride in no van.", host.Read(RequestNote));
     }
 
     /// <summary>A standing request is replaced only once the player confirms it; else it stands, and either way they are told.</summary>
@@ -179,6 +181,7 @@ public sealed class ThugExchangeTests
         using var host = OpenDonation(punks: 3, new InventoryBaseModeOp_Reply([Wanted(AttackerType.Punk, 3), Wanted(AttackerType.Tank, 2)]), tanks: 2);
         Tap(host, "+P+P+T");
         Assert.Equal("Thugs to send: 3", host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"));
+        Assert.False(host.Sees(RequestNote));
 
         Tap(host, "-P");
         Assert.Equal(("Thugs to send: 2", "1", "2 wanted"), (host.Read($"{Panel}/Frame/DonateBar/DonatedLabel"), Selected(host, "Punk"), host.Read(CellOf("Punk") + "/Remaining")));
@@ -222,7 +225,10 @@ public sealed class ThugExchangeTests
         }
     }
 
-    /// <summary>A donation that the server turns down all the same says why and leaves the thugs with the donor.</summary>
+    /// <summary>
+    /// A donation that the server turns down all the same says why and leaves the thugs with the donor. Until it is answered the device
+    /// keeps it, with its member and thugs, for the game's next opening should the game close first; an answer of any kind ends that.
+    /// </summary>
     [Fact]
     public void ARefusedDonationSaysWhyAndTheThugsStay()
     {
@@ -231,8 +237,11 @@ public sealed class ThugExchangeTests
         Tap(host, "+P+P");
         var donation = Donate(host, wanted);
         Assert.Equal(1, host.Session.PlayerProfile.Roster.GetAttackerCountForType(AttackerType.Punk));
+        var kept = DonationInFlight.Find();
+        Assert.Equal((Requester, "Punk=2"), (kept?.Recipient, string.Join(",", kept?.Thugs.Select(thug => $"{thug.Key}={thug.Value}") ?? [])));
 
         donation.OnReply!(new SyndicateDonation_Reply(false));
+        Assert.Null(DonationInFlight.Find());
         host.WaitFrames();
         Assert.Equal(("Others got there first. Your thugs stay with you", false), (ShownRefusal(host), ScreenHost.IsShowing(Panel)));
         Assert.Equal(3, host.Session.PlayerProfile.Roster.GetAttackerCount(AttackerType.Punk, 7));

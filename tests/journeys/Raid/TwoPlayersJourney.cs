@@ -113,7 +113,7 @@ public sealed partial class TwoPlayersJourney : Journey
         Clock.Advance(TimeSpan.FromHours(1));
         PlayAtHideout(player =>
         {
-            ReadTheNotice(player, Jackals, heronsLost);
+            ReadTheNotice(player, Jackals, heronsLost, "herons");
             player.Click("HistoryButton");
             player.Find("WatchButton");
             player.Snapshot("herons-history");
@@ -356,7 +356,7 @@ public sealed partial class TwoPlayersJourney : Journey
     /// </summary>
     private static int SeeTheDefence(GamePlayer player, string attacker, int stars, (long Cash, long Respect) lost, string snapshots)
     {
-        ReadTheNotice(player, attacker, lost);
+        ReadTheNotice(player, attacker, lost, snapshots);
         Assert.Equal(1, player.Session.NumNewDefenseHistories);
         player.Click("HistoryButton");
         player.Find("WatchButton");
@@ -377,7 +377,7 @@ public sealed partial class TwoPlayersJourney : Journey
     }
 
     /// <summary>The notice of a raid, which names the raider and what the defender lost, trophies too, read and put away.</summary>
-    private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost)
+    private static void ReadTheNotice(GamePlayer player, string attacker, (long Cash, long Respect) lost, string snapshots)
     {
         var defence = player.Session.PlayerProfile.RecentDefense.Value[^1];
         var trophies = Math.Max(0, defence.EloBefore - defence.EloAfter);
@@ -385,6 +385,7 @@ public sealed partial class TwoPlayersJourney : Journey
         Assert.Equal(
             lost.Cash + lost.Respect > 0 ? $"{told} {Localization.Get("RAID_LOSS_ONLY_A_SHARE")}" : told,
             player.Read("RaidedNotice/Text"));
+        player.Snapshot($"{snapshots}-notice");
         player.Click("RaidedNotice/OkButton");
     }
 

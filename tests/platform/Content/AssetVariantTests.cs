@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Caldrix.Assets;
 using Caldrix.Assets.AssetVariantFilterProperties;
@@ -33,6 +34,16 @@ public sealed class AssetVariantTests : EngineTest
         };
         Assert.Equal(matches, stored.IsMatchFor(new Configuration(device)));
         Assert.NotEqual(filter, stored);
+    }
+
+    [Fact]
+    public void An_aspect_ratio_reads_alike_in_every_culture()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = culture;
+
+        Assert.Equal("1.5:1", new AspectRatio(1.5f, 1).ToString());
     }
 
     [Fact]

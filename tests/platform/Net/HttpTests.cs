@@ -127,7 +127,23 @@ public sealed class HttpTests : NetworkTest
         Assert.Equal((504, 100, 0), (handler.Status, handler.Progress, handler.ResponseHeaders.Count));
     }
 
-    // A header value that cannot be read stops the start with a parse error, before anything is sent; the handler stays idle
+    // A length, a date and a range are read, and reach the server in their headers' own form; a user agent's name may be in any case.
+    [Theory]
+    [InlineData("Range", "-5", "bytes=-5")]
+    [InlineData("If-Modified-Since", "2026-12-24T18:00:00+01:00", "Thu, 24 Dec 2026 17:00:00 GMT")]
+    [InlineData("Content-Length", "+1", "1")]
+    [InlineData("user-AGENT", "a phone", "a phone")]
+    public void A_header_that_the_handler_reads_reaches_the_server_in_its_own_form(string name, string value, string sent)
+    {
+        var handler = new CaldrixHTTPHandler();
+        handler.PostRequest([name, value, "X-Note", "kept"], 4, Server.Url(), [1], Timeout.Infinite, "POST");
+        StepUntil(() => handler.IsDone);
+
+        var received = Assert.Single(Server.Requests);
+        Assert.Equal((200, sent, "kept"), (handler.Status, received.Headers[name], received.Headers["X-Note"]));
+    }
+
+
     // and serves the next request.
     [Theory]
     [InlineData("Content-Length", "ten")]

@@ -95,17 +95,21 @@ public class CheatTests
         Assert.Equal(Enum.GetValues<Villain>().Length - 1, Profile.Villains.Sheets.Values.Count(sheet => sheet.XP == 0));
     }
 
+    // A time that has not come yet stays 0: a neighbourhood whose control clock has not started would otherwise wane for decades.
     [Fact]
-    public void A_time_warp_ages_everything_on_the_map()
+    public void A_time_warp_ages_everything_on_the_map_that_has_a_time()
     {
         var (entry, territory) = (new MapEntry(11, PoiStatus.Popcorn, 5000), new TerritoryState(0, 5000));
+        var unstarted = new TerritoryState(1, 0);
         Profile.Map.AddEntry(7, entry);
         Profile.Map.AddTerritoryEntry(0, territory);
-        Profile.Map.LastMissionRefreshTime = 5000;
+        Profile.Map.AddTerritoryEntry(1, unstarted);
+        (Profile.Map.LastMissionRefreshTime, Profile.Map.LastAllotmentRefreshTime) = (5000, 0);
 
         Run(eCheatStyle.MapTimeWarp, "3600");
 
         Assert.Equal((1400, 1400, 1400), (entry.TimeCreated, territory.LastControlUpdateTime, Profile.Map.LastMissionRefreshTime));
+        Assert.Equal((0, 0), (unstarted.LastControlUpdateTime, Profile.Map.LastAllotmentRefreshTime));
     }
 
     private bool Run(eCheatStyle style, string words)

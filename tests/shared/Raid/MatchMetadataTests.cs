@@ -11,7 +11,8 @@ public sealed class MatchMetadataTests
         "DefenderCashDelta":-500,"DefenderRespectDelta":-60,"DefenderIsotopeDelta":{"red":-8,"blue":-1},"AttackerELOBefore":1000,
         "AttackerELOAfter":1010,"DefenderELOBefore":990,"DefenderELOAfter":980,"Objectives":2,"AttackerVillain":"Quizzan",
         "DefenderVillain":"Vorn","AttackerCasualties":{"Tank":2},"AttackerDeploymentByType":{"Tank":3,"Rifleman":1},
-        "AttackerLevelByType":{"Tank":5},"AttackerVillainDied":"True","AttackerVillainSent":"False","AttackerVillainRank":6,
+        "AttackerLevelByType":{"Tank":5},"AttackerVillainDied":"True","AttackerVillainSent":"False","AttackerRetreated":"True",
+        "AttackerVillainRank":6,
         "IsValid":"False","BlackBoxEnabled":1,"StaticDataChecksum":1099511627776}}
         """.ReplaceLineEndings("");
 
@@ -44,6 +45,7 @@ public sealed class MatchMetadataTests
             AttackerLevelByType = { ["Tank"] = 5 },
             AttackerVillainDied = true,
             AttackerVillainSent = false,
+            AttackerRetreated = true,
             AttackerVillainRank = 6,
             IsValid = false,
             BlackBoxEnabled = 1,
@@ -65,14 +67,16 @@ public sealed class MatchMetadataTests
         Assert.Equal(Written, Encoding.UTF8.GetString(read.ToJSON()));
     }
 
-    // Records kept before it was told whether the villain went in show him as sent, as they always did.
+    // Records kept before it was told whether the villain went in show him as sent, as they always did; before it was told whether
+    // the raid was called off, as fought to its end.
     [Fact]
     public void A_record_that_does_not_say_whether_the_villain_went_in_has_him_sent()
     {
         var inner = Written[(Written.IndexOf("\"metadata\":", StringComparison.Ordinal) + 11)..^1]
-            .Replace("\"AttackerVillainSent\":\"False\",", "", StringComparison.Ordinal);
+            .Replace("\"AttackerVillainSent\":\"False\",\"AttackerRetreated\":\"True\",", "", StringComparison.Ordinal);
 
-        Assert.True(new MatchMetadata(Encoding.UTF8.GetBytes(inner)).AttackerVillainSent);
+        var read = new MatchMetadata(Encoding.UTF8.GetBytes(inner));
+        Assert.Equal((true, false), (read.AttackerVillainSent, read.AttackerRetreated));
     }
 
     [Theory]

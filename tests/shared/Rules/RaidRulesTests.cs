@@ -21,8 +21,11 @@ public sealed class RaidRulesTests
             : throw new InvalidDataException("The districts' table has changed its shape.");
     });
 
-    [Fact]
-    public void A_won_mission_pays_its_loot_and_experience_claims_the_point_and_counts_the_match()
+    /// <summary>A win with one objective counts for the villain as any other does.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_won_mission_pays_its_loot_and_experience_claims_the_point_and_counts_the_match(long stars)
     {
         var bench = Bench(PoiStatus.Popcorn, Job);
         var results = new AttackResults
@@ -30,7 +33,7 @@ public sealed class RaidRulesTests
             EarnedCash = 150,
             EarnedRespect = 20,
             EarnedXP = 250,
-            EarnedStars = 2,
+            EarnedStars = stars,
             AttackerLossesByType = { ["Tank"] = [1, 2] },
         };
 
@@ -44,7 +47,11 @@ public sealed class RaidRulesTests
         Assert.Equal(PoiStatus.Claimed, entry.Status);
         Assert.Equal(1, bench.Profile.Roster.GetAttackerCount(AttackerType.Tank, 5));
         var stats = bench.Profile.PvE;
-        Assert.Equal((1, 1, 1, 0), (stats.NumMatches, stats.NumMatchesByStars[2], stats.GetWinsByVillain(Villain.Quizzan), bench.Profile.PvPOffense.NumMatches));
+        Assert.Equal(
+            (1, 1, 1, 1, 0),
+            (stats.NumMatches, stats.NumMatchesByStars[(int)stars], stats.NumMatchesWon(), stats.GetWinsByVillain(Villain.Quizzan),
+                bench.Profile.PvPOffense.NumMatches));
+        Assert.Empty(stats.LossByVillain);
         Assert.Equal((150L, 20L), (stats.CurrencyEarned.Cash, stats.CurrencyEarned.Respect));
         Assert.Equal(
             ["given 150 eCTCash", "given 20 eCTRespect", "given 0 eCTDiamonds", "rank", "raid on Popcorn JOB_1", "profile"], bench.Events.Lines);

@@ -12,7 +12,7 @@ public sealed class MatchRoutes(MatchStore matches, Database database) : IRouteP
 
     public void Map(Routes routes)
     {
-        var group = routes.Group(PlatformError.Describe, AdmissionOptions.Default.ReplayBodyBytes);
+        var group = routes.Group(PlatformError.Describe, routes.Admission.ReplayBodyBytes);
         group.Put("/v1/match/{id}/data", SaveProgress);
         group.Get("/v1/match", List);
         group.Post($"/{GameServerPath.Key}/match/get", Fetch);

@@ -85,7 +85,7 @@ public sealed class RaidReferee(
             var fight = HeadlessRaid.Referee(data.Tables, match.Scout, new MemoryStream(replay), options.Developer);
             return new FinishedRaid(
                 fight.AttackResults, match.Scout, match.MapKey, fight.DestroyedDefenderObjects, fight.IsAttackingVillainSent,
-                fight.DonatedThugsSent);
+                fight.DonatedThugsSent, fight.IsRetreat);
         }
         catch (Exception error)
         {
@@ -139,6 +139,7 @@ public sealed class RaidReferee(
             AttackerVillainRank = (int)gang.Villains.GetReadOnlySheet(gang.CurrentVillain).SkillRank,
             AttackerVillainDied = results.AttackerVillianDied,
             AttackerVillainSent = raid.IsVillainSent,
+            AttackerRetreated = raid.IsRetreat,
             AttackerCashDelta = results.EarnedCash,
             AttackerRespectDelta = results.EarnedRespect,
             AttackerDiamondDelta = results.EarnedDiamonds,

@@ -18,7 +18,7 @@ public sealed class RaidRoutes(
     public void Map(Routes routes)
     {
         routes.Group(GameWire.DescribeError).Post(GameServerPath.Commands + AttackBase_Call.Command, Attack);
-        routes.Group(GameWire.DescribeError, AdmissionOptions.Default.RaidReportBodyBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, ValidateAsync);
+        routes.Group(GameWire.DescribeError, routes.Admission.RaidReportBodyBytes).PostInSteps(GameServerPath.Commands + Validate_Call.Command, ValidateAsync);
     }
 
     private static IResult AnswerOnce(Session session, bool isRetry, Func<byte[]> answer) =>

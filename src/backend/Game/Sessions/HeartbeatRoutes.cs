@@ -9,26 +9,23 @@ namespace Halvoran.Backend.Game;
 /// applied in steps, each a transaction that also keeps how far it got, so that it holds up other players no longer than a short one.
 /// </summary>
 public sealed class HeartbeatRoutes(
-    SessionStore sessions, OperationRunner runner, ProfileStore profiles, WriterShares shares, TimeProvider clock, ILogger<HeartbeatRoutes> log)
+    SessionStore sessions,
+    OperationRunner runner,
+    ProfileStore profiles,
+    WriterShares shares,
+    AdmissionOptions admission,
+    TimeProvider clock,
+    ILogger<HeartbeatRoutes> log)
     : IRouteProvider
 {
     private const int MostOperations = 500;
 
-    /// <summary>How many steps may have read ahead and be waiting for their transactions at once.</summary>
-    public static readonly int PlacesToReadAhead = AdmissionOptions.Default.PlacesToReadAhead;
-
-    /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
-    private static readonly TimeSpan StepTime = AdmissionOptions.Default.StepTime;
-
     // The steps that may have read ahead and be waiting for their transaction at once. Each holds a decoded profile until then, and a
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
-    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are shared by networks
-    // and given as ReadingPlaces says, so that many addresses of a few networks hold no more than those networks' shares; there are
-    // at least four, so that a network of many players keeps three while a single flooding address, which reads one step at a time,
-    // holds the one that it wants.
-    private readonly ReadingPlaces readingAhead = new(
-        PlacesToReadAhead, AdmissionOptions.Default.PlacesAgeing, AdmissionOptions.Default.PlacesApart, log);
+    // processors from the writer while the machine is busy. A step holds its place for no payment. The places are given as
+    // ReadingPlaces says, short steps first.
+    private readonly ReadingPlaces readingAhead = new(admission, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
@@ -36,7 +33,7 @@ public sealed class HeartbeatRoutes(
     private readonly PartitionedRateLimiter<string> addressesReadingAhead = PartitionedRateLimiter.Create<string, string>(address =>
         RateLimitPartition.GetConcurrencyLimiter(address, _ => new ConcurrencyLimiterOptions
         {
-            PermitLimit = AdmissionOptions.Default.PlacesOfAddress,
+            PermitLimit = admission.PlacesOfAddress,
             QueueLimit = int.MaxValue,
             QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
         }));
@@ -46,7 +43,7 @@ public sealed class HeartbeatRoutes(
         addressesReadingAhead.GetStatistics(new Payer(null, Networks.Of(address)).Address)?.CurrentQueuedCount ?? 0;
 
     public void Map(Routes routes) =>
-        routes.Group(GameWire.DescribeError, AdmissionOptions.Default.HeartbeatBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
+        routes.Group(GameWire.DescribeError, routes.Admission.HeartbeatBodyBytes).PostInSteps(GameServerPath.Commands + Heartbeat_Call.Command, BeatAsync);
 
     public Heartbeat_Reply Report(Session session, List<object?> replies)
     {
@@ -111,7 +108,7 @@ public sealed class HeartbeatRoutes(
                 while (from + replies.Count < batch.Count
                     && (from + replies.Count == first
                         || (from + replies.Count + 1 < left
-                            && Stopwatch.GetElapsedTime(start) < StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
+                            && Stopwatch.GetElapsedTime(start) < admission.StepTime && !runner.ReadsAhead(batch[from + replies.Count]))))
                 {
                     var index = from + replies.Count;
                     replies.Add(runner.Run(session, batch[index], batch, index == first ? ahead : null));

@@ -1,16 +1,12 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>Keeps each player's session, and puts the commands that change a profile in order.</summary>
-public sealed partial class SessionStore(Database database, TimeProvider clock)
+/// <param name="admission">How many rows of earlier batches a step forgets; the backend's own figures if none.</param>
+public sealed partial class SessionStore(Database database, TimeProvider clock, AdmissionOptions? admission = null)
 {
-    private const int OnlineSeconds = 60;
+    private readonly int forgottenOfStep = (admission ?? AdmissionOptions.Default).RepliesForgottenOfStep;
 
-    /// <summary>
-    /// How many rows of earlier batches a step forgets, at most: a long batch's rows are each a visit's hideout, and forgetting them all
-    /// in one step, which reads every page of them, would keep everyone else waiting for the writer several times as long as a step.
-    /// At least two, so that the first operation of a step, which always runs, keeps no row that reaches one still left.
-    /// </summary>
-    private const int ForgottenOfStep = 16;
+    private const int OnlineSeconds = 60;
 
     public Session? Find(Guid player) => database.Find($"SELECT * FROM sessions WHERE player = {player}", row => new Session
     {
@@ -102,9 +98,9 @@ public sealed partial class SessionStore(Database database, TimeProvider clock)
         // Fewer forgotten than there might have been: none is left.
         var forgotten = database.Execute($"""
             DELETE FROM heartbeat_replies WHERE rowid IN (
-                SELECT rowid FROM heartbeat_replies WHERE player = {player} AND first >= {first} ORDER BY first LIMIT {ForgottenOfStep})
+                SELECT rowid FROM heartbeat_replies WHERE player = {player} AND first >= {first} ORDER BY first LIMIT {forgottenOfStep})
             """);
-        return forgotten < ForgottenOfStep ? null : database.Find(
+        return forgotten < forgottenOfStep ? null : database.Find(
             $"SELECT first FROM heartbeat_replies WHERE player = {player} AND first >= {first} ORDER BY first LIMIT 1",
             row => (int?)row.Int("first"));
     }

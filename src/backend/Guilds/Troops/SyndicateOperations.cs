@@ -76,9 +76,14 @@ public sealed class SyndicateOperations(
     {
         var subject = op.SubjectPlayerGuid;
         var isOwn = subject == turn.Player;
-        Refusal.Unless(
-            isOwn || (guilds.GuildOf(turn.Player) is { } guild && guilds.RankOf(guild.Id, subject) is not null),
-            "The request is not of the player's syndicate.");
+
+        // A mate who has left keeps his request's line in the others' chats, which ask after it in ordinary play: the answer is that
+        // nothing is wanted, and it tells nothing of another syndicate's member.
+        if (!isOwn && !(guilds.GuildOf(turn.Player) is { } guild && guilds.RankOf(guild.Id, subject) is not null))
+        {
+            return new InventoryBaseModeOp_Reply([]);
+        }
+
         IEnumerable<IEffectsProvider> missing = troops.Missing(subject)
             .Select(entry => new SyndicateItemRequestEffectProvider { m_thugType = (int)entry.Key, Amount = entry.Value });
         IEnumerable<IEffectsProvider> given = players.Find(subject) is { IsComputer: true }

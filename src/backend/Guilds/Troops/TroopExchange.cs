@@ -60,7 +60,9 @@ public sealed class TroopExchange(Database database, ProfileStore profiles, Play
             }
         }
 
-        feeds.RecordGameEvent(guild, "TroopDonation", donor, recipient);
+        // The members are told which thugs and how many.
+        var given = thugs.ToDictionary(entry => entry.Key.ToString(), entry => entry.Value);
+        feeds.RecordGameEvent(guild, "TroopDonation", donor, recipient, given);
     }
 
     // A raid takes one level for each type, so later thugs join the first at its level.

@@ -11,11 +11,47 @@ public sealed partial record AdmissionOptions
     /// <summary>The backend's figures.</summary>
     public static readonly AdmissionOptions Default = new();
 
+    /// <summary>
+    /// What a network's count may differ from nothing by and still be nothing, after fading or giving back: far below the least that
+    /// any pool counts, far above what adding and taking back the same amounts in another order may leave over.
+    /// </summary>
+    public const double Nothing = 1e-9;
+
+    /// <summary>
+    /// The least that a pool's shares count as held or spent where the pool names no other (<see cref="FairShares.Limits.Least"/>): a
+    /// hundredth of the least whole thing that such pools count, one connection or one new player, so that what has faded below it is
+    /// nothing and its network is forgotten.
+    /// </summary>
+    public const double SharedLeast = 0.01;
+
+    /// <summary>
+    /// The widths, widest first, that a client of IPv4 is counted at (<see cref="Networks"/>): its /8, what a registry was handed; its
+    /// /16, a provider's or a campus's; its /24, the least block that is routed on its own, a small provider's customer or a rack of a
+    /// data centre; and the address itself.
+    /// </summary>
+    public static ReadOnlySpan<int> Ipv4Widths => [8, 16, 24, 32];
+
+    /// <summary>
+    /// The widths, widest first, that a client of IPv6 is counted at (<see cref="Networks"/>): its /12, what a registry holds; its /32,
+    /// the least that a registry gives a provider; its /48, a site, what a provider gives a customer; and its /64, the least that one
+    /// subscriber is given, and so one client (<see cref="Ipv6ClientBits"/>).
+    /// </summary>
+    public static ReadOnlySpan<int> Ipv6Widths => [12, 32, 48, Ipv6ClientBits];
+
+    /// <summary>How much of an IPv6 address names its client: the least network that one subscriber is given.</summary>
+    public const int Ipv6ClientBits = 64;
+
     /// <summary>Bytes that a request's body may have where its routes name no other bound: a few hundred fields.</summary>
     public int BodyBytes { get; init; } = 64 * 1024;
 
     /// <summary>Bytes that a body of the guilds' routes may have: a setting, a chat line or an offer, many times over.</summary>
     public int GuildBodyBytes { get; init; } = 8 * 1024;
+
+    /// <summary>Bytes that one player's own events may take in all the activity feeds: the game's are a few hundred bytes each.</summary>
+    public int FeedBytesOfPlayer { get; init; } = 64 * 1024;
+
+    /// <summary>Bytes that the feeds of a test game's guilds may take in all: it costs nothing to found a guild in one.</summary>
+    public int FeedBytesOfTestGame { get; init; } = 256 * 1024;
 
     /// <summary>Bytes that a heartbeat's body may have: a batch of the most operations that it may carry, with room to spare.</summary>
     public int HeartbeatBodyBytes { get; init; } = 1024 * 1024;
@@ -52,7 +88,7 @@ public sealed partial record AdmissionOptions
 
     /// <summary>
     /// Steps that may have read ahead and wait for their transactions at once: a few keep the one writer busy, more would only hold
-    /// more decoded profiles; at least four, so that a network of many players keeps three beside a single flooding address.
+    /// more decoded profiles; at least four, so that a player's heartbeat finds one soon beside three steps of long batches.
     /// </summary>
     public int PlacesToReadAhead { get; init; } = Math.Max(4, Environment.ProcessorCount / 2);
 
@@ -92,6 +128,23 @@ public sealed partial record AdmissionOptions
     /// since a flooding network whose one client keeps the writer busy spends as much as a campus's players together.
     /// </summary>
     public int WriterClientsWeighed { get; init; } = 4;
+
+    /// <summary>
+    /// The least that a network's spending of the writer counts: what has faded below a microsecond, far less than any transaction
+    /// takes, is nothing, and a network that waits for nothing and has spent no more is forgotten.
+    /// </summary>
+    public TimeSpan WriterLeast { get; init; } = TimeSpan.FromMicroseconds(1);
+
+    /// <summary>What the players' and networks' shares of the writer count time in, the least that a payment costs: a tenth of a millisecond.</summary>
+    public TimeSpan WriterUnit { get; init; } = TimeSpan.FromTicks(TimeSpan.TicksPerMillisecond / 10);
+
+    /// <summary>
+    /// How many rows of a player's earlier batches a step of his forgets, at most: a long batch's rows are each a visit's hideout, and
+    /// forgetting them all in one step, which reads every page of them, would keep everyone else waiting for the writer several times
+    /// as long as a step. At least two, so that the first operation of a step, which always runs, keeps no row that reaches one still
+    /// left.
+    /// </summary>
+    public int RepliesForgottenOfStep { get; init; } = 16;
 
     /// <summary>What a player, or all the players behind one address, may spend of the writer at once: a long batch's worth.</summary>
     public TimeSpan WriterBurst { get; init; } = TimeSpan.FromMilliseconds(500);

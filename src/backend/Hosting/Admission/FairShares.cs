@@ -37,9 +37,6 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public sealed class FairShares
 {
-    /// <summary>What the count of a network may differ from nothing by and still be nothing, after fading or giving back.</summary>
-    private const double Nothing = 1e-9;
-
     private const int Open = int.MaxValue;
     private const int Refused = int.MinValue;
 
@@ -181,7 +178,7 @@ public sealed class FairShares
                 }
 
                 // One in for one out leaves every wider network holding what it held, so no wider bound is passed by the swap.
-                if (before - Of(inside) >= grown - Nothing)
+                if (before - Of(inside) >= grown - AdmissionOptions.Nothing)
                 {
                     Add(path, amount);
                     return true;
@@ -261,7 +258,7 @@ public sealed class FairShares
     private int Blocked(string[] path, double grown, bool flooring)
     {
         var now = tree.Growth();
-        var blocked = Of(tree.Root) + grown > (limits.Whole + Nothing) * now ? -1 : Open;
+        var blocked = Of(tree.Root) + grown > (limits.Whole + AdmissionOptions.Nothing) * now ? -1 : Open;
         var (share, bound, parent, own) = (limits.Whole, limits.Whole, tree.Root, OwnOf(path));
         for (var level = 0; level < path.Length; level++)
         {
@@ -274,7 +271,7 @@ public sealed class FairShares
 
             share = ShareIn(parent, share, level, isNew: false);
             bound = AtLeastFloor(share, level, node, bound, own, now, flooring);
-            if (Of(node) + grown > (bound + Nothing) * now)
+            if (Of(node) + grown > (bound + AdmissionOptions.Nothing) * now)
             {
                 blocked = level;
             }
@@ -295,7 +292,7 @@ public sealed class FairShares
 
         for (var width = level; width < bounds.Length; width++)
         {
-            if (bounds[width] is { } most && grown > (most + Nothing) * now)
+            if (bounds[width] is { } most && grown > (most + AdmissionOptions.Nothing) * now)
             {
                 return true;
             }
@@ -430,7 +427,7 @@ public sealed class FairShares
             return Math.Max(share, Math.Min(((Of(node) - own) / now) + limits.Floor, most));
         }
 
-        if (Of(node) > own + (Nothing * now))
+        if (Of(node) > own + (AdmissionOptions.Nothing * now))
         {
             return share;
         }
@@ -468,12 +465,12 @@ public sealed class FairShares
             {
                 var own = tree.Find(path[level]);
                 var childShare = ShareIn(inside, share, level, own is null);
-                var least = (own is null ? 0 : Of(own)) + (beyond ?? double.NegativeInfinity) + (Nothing * now);
+                var least = (own is null ? 0 : Of(own)) + (beyond ?? double.NegativeInfinity) + (AdmissionOptions.Nothing * now);
                 var over = ranked[level];
                 over.Clear();
                 foreach (var kid in inside.Kids.Values)
                 {
-                    if (kid != own && Of(kid) / now > (flooring ? 0 : childShare) + Nothing && Of(kid) > least)
+                    if (kid != own && Of(kid) / now > (flooring ? 0 : childShare) + AdmissionOptions.Nothing && Of(kid) > least)
                     {
                         over.Add(kid);
                     }
@@ -610,6 +607,11 @@ public sealed class FairShares
     /// by networks, and the players of one network, each with a share of their own, take what it leaves them as they come.
     /// </param>
     public sealed record Limits(
-        double Whole, double?[]? Most = null, TimeSpan? Fading = null, double Least = 0.01, int Reserved = 1, double Floor = 0,
+        double Whole,
+        double?[]? Most = null,
+        TimeSpan? Fading = null,
+        double Least = AdmissionOptions.SharedLeast,
+        int Reserved = 1,
+        double Floor = 0,
         bool ShareClients = true);
 }

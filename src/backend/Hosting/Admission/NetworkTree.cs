@@ -16,9 +16,6 @@ namespace Halvoran.Backend.Hosting;
 /// <typeparam name="T">What waits.</typeparam>
 public sealed class NetworkTree<T>
 {
-    /// <summary>What a count may differ from nothing by and still be nothing, after fading or giving back.</summary>
-    private const double Nothing = 1e-9;
-
     private readonly TimeSpan? fading;
     private readonly TimeProvider clock;
     private readonly double least;
@@ -245,7 +242,7 @@ public sealed class NetworkTree<T>
     /// </summary>
     private void GiveBack(string[] path, double grown)
     {
-        var nothing = Nothing * Growth();
+        var nothing = AdmissionOptions.Nothing * Growth();
         root.Spent = Math.Max(root.Spent + grown, 0);
 
         // A network is remembered only inside a remembered one, so those of the path that are remembered are its widest.
@@ -293,7 +290,7 @@ public sealed class NetworkTree<T>
             }
 
             (kid.Count, kid.Held) = (kid.Count + wanting, kid.Held + held);
-            if (Math.Abs(kid.Held) < Nothing)
+            if (Math.Abs(kid.Held) < AdmissionOptions.Nothing)
             {
                 kid.Held = 0;
             }

@@ -7,10 +7,11 @@ namespace Halvoran.Backend.Hosting;
 /// lately are remembered. Not safe to share between threads.
 /// </summary>
 /// <typeparam name="TNetwork">What names a network.</typeparam>
-public sealed class Rates<TNetwork>(double perSecond, TimeProvider clock)
+/// <param name="burst">How many seconds' worth a network may have at once (<see cref="AdmissionOptions.RateBurst"/>).</param>
+public sealed class Rates<TNetwork>(double perSecond, double burst, TimeProvider clock)
     where TNetwork : notnull
 {
-    private readonly double most = AdmissionOptions.Default.RateBurst * perSecond;
+    private readonly double most = burst * perSecond;
     private readonly Dictionary<TNetwork, Bucket> buckets = [];
     private long swept = clock.GetTimestamp();
 

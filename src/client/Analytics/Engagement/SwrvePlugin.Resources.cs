@@ -45,7 +45,12 @@ public sealed partial class SwrvePlugin
 
     public SwrveUserResource? GetVideoAdResource() => m_resources?.GetValueOrDefault(SWRVEUtils.VideoAdRewardResourceUid);
 
-    public int GetVideoAdRewardAmount(string resourceKey) => GetVideoAdResource()?.UpdateFromValueIfPresent(resourceKey, 0) ?? 0;
+    /// <summary>An amount that the service sets as anything but a whole number counts as none, as a missing one does.</summary>
+    public int GetVideoAdRewardAmount(string resourceKey) =>
+        GetVideoAdResource() is { } resource && resource.TryGetValue(resourceKey, out var text)
+        && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount)
+            ? amount
+            : 0;
 
     public int GetVideoAdDiamondRewardAmount() => GetVideoAdRewardAmount(SWRVEUtils.VideoAdRewardDiamondsKey);
 

@@ -1,21 +1,26 @@
 namespace Halvoran.Client;
 
-/// <summary>The assets that an entity needs beside its own template, from a file that is read at the first look-up.</summary>
+/// <summary>
+/// The assets that an entity needs beside its own template, from a file of the launch's content that is read at the launch's first
+/// look-up.
+/// </summary>
 public static class ExtraDependencyMap
 {
     private static readonly ILogger Logger = LogManager.GetLogger(typeof(ExtraDependencyMap));
 
-    private static Dictionary<string, string[]>? dependencyMap;
+    private static LaunchState s_launch = new();
+
+    static ExtraDependencyMap() => GameEngine.Ended += () => s_launch = new();
 
     public static string[] GetOtherDependencies(string simEntityName)
     {
-        if (dependencyMap is null)
+        if (s_launch.DependencyMap is not { } map)
         {
-            dependencyMap = [];
-            Read(AssetAssistant.Load<TextAsset>("EntityAssetDependencies")?.Bytes, dependencyMap);
+            s_launch.DependencyMap = map = [];
+            Read(AssetAssistant.Load<TextAsset>("EntityAssetDependencies")?.Bytes, map);
         }
 
-        return dependencyMap.GetValueOrDefault(simEntityName, []);
+        return map.GetValueOrDefault(simEntityName, []);
     }
 
     /// <summary>A damaged file is reported once and keeps the entries before the damage.</summary>
@@ -56,5 +61,11 @@ public static class ExtraDependencyMap
                 o_map[entity] = [.. assets];
             }
         }
+    }
+
+    /// <summary>What a launch keeps here: each launch begins with a new one.</summary>
+    private sealed class LaunchState
+    {
+        public Dictionary<string, string[]>? DependencyMap;
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class SceneTransitionManager
     public const string IdleTimeoutDiscoErrorMessage = "Idle Timeout";
     public const string TimeoutTitleKey = "TIMEOUT_TITLE";
 
+    /// <summary>How long before the idle lock the player is told that it is coming, and that a gang left alone can be raided.</summary>
+    public const float IdleWarningLead = 30;
+
     private static readonly ImmutableArray<eNotificationType> PlayAgainReminders =
     [
         eNotificationType.DAY_1_PLAYER_REMINDER,
@@ -23,6 +26,7 @@ public sealed partial class SceneTransitionManager
     private int? m_lastPausedTime;
     private float idleTime;
     private bool isIdle;
+    private bool isIdleWarned;
     private bool isIdleTimeoutDisabled;
 
     public static bool HasNetworkConnection => App.IsNetworkReachable;
@@ -90,6 +94,7 @@ public sealed partial class SceneTransitionManager
     public void ResetIdle()
     {
         isIdle = false;
+        isIdleWarned = false;
         idleTime = 0;
     }
 
@@ -173,6 +178,13 @@ public sealed partial class SceneTransitionManager
         if (!isIdle && idleTime > IdleTimeoutInterval)
         {
             IdleTimeout();
+        }
+        else if (!isIdleWarned && idleTime > IdleTimeoutInterval - IdleWarningLead)
+        {
+            // Being locked up is being away, and a gang whose boss is away can be raided: the player hears it while a move still helps.
+            isIdleWarned = true;
+            var left = UIUtils.GetTimeString((int)MathF.Ceiling(IdleTimeoutInterval - idleTime));
+            NotificationWidget.Show(Localization.Format("IDLE_WARNING", left), Color.White, showTime: IdleWarningLead);
         }
     }
 

@@ -42,7 +42,10 @@ public sealed class HideoutLevelUp : Component
     }
 }
 
-/// <summary>Grants an amount of a currency, as far as it fits; with a shift key held, takes it away.</summary>
+/// <summary>
+/// Grants an amount of a currency, as far as it fits, and says when the store's size cut it short; with a shift key held, takes it
+/// away.
+/// </summary>
 public sealed class AddCurrency : Component
 {
     [Authored] private CurrencyType m_currencyType = CurrencyType.eCTCash;
@@ -58,10 +61,17 @@ public sealed class AddCurrency : Component
         var session = PersistenceModel.Required;
         var held = session.GetCurrency(m_currencyType);
         var wanted = Math.Max(0, held + (GameInput.IsHeld(Key.Shift) ? -m_amount : m_amount));
-        var change = (m_currencyType == CurrencyType.eCTDiamonds ? wanted : session.ClampCurrencyTotal(m_currencyType, wanted)) - held;
-        if (change != 0)
+        var kept = m_currencyType == CurrencyType.eCTDiamonds ? wanted : session.ClampCurrencyTotal(m_currencyType, wanted);
+        if (kept != held)
         {
-            session.EnqueueBaseModeOperation(new Harvest_BaseModeOp(0, change, m_currencyType));
+            session.EnqueueBaseModeOperation(new Harvest_BaseModeOp(0, kept - held, m_currencyType));
+        }
+
+        if (kept < wanted)
+        {
+            var key = kept == held ? "DEV_STORE_FULL" : "DEV_STORE_FILLED";
+            var told = Localization.Format(key, UIUtils.Digits(kept - held), UIUtils.Digits(kept));
+            NotificationWidget.Show(told, NotificationWidget.kErrorColor);
         }
     }
 }

@@ -112,6 +112,17 @@ public sealed partial class AdminInputBox : Component
 
     protected override void OnDisable() => OnBackButtonPressed.UnSubscribe(OnBack);
 
+    // A window that opens over the console, such as the news that a cheat brings, has the keys until it goes; what is typed meanwhile
+    // is kept on the console's line, so that the next command is not lost, and it runs when Enter reaches the console again.
+    protected override void OnUpdate()
+    {
+        if (Input.HasFocus && WidgetInput.FrontModal is { } front && !Transform.IsWithin(front.Transform)
+            && GameInput.TypedText.Where(character => !char.IsControl(character)).ToArray() is { Length: > 0 } typed)
+        {
+            Input.Text += new string(typed);
+        }
+    }
+
     protected override void OnDestroy()
     {
         Preferences.SetString(kHistoryKey, m_history.ToString());

@@ -22,6 +22,14 @@ public static class CityMap
         _ => null,
     };
 
+    /// <summary>
+    /// Whether a rival on the map is of the player's own syndicate. Nobody raids his own, and the backend gives such a rival's place
+    /// to another when the map next changes; until then the map says who he is.
+    /// </summary>
+    public static bool IsSyndicateMate(NeighborhoodEntry i_rival) =>
+        SceneTransitionManager.Instance.SyndicateManager is { IsInGuild: true } syndicates
+        && syndicates.GetGuildMembers().Exists(member => member.PlayerID == i_rival.Guid);
+
     public static int FindMapKey(string? i_region, string? i_territory, string? i_point)
     {
         if (!Definition.TryGetRegion(i_region ?? "", out var region))

@@ -81,6 +81,13 @@ public sealed class QueryPOIData : InstantAction
     {
         ClearParticulars();
         MissionName.Value = MissionAssetID.Value = i_rival.FriendlyName;
+        if (CityMap.IsSyndicateMate(i_rival))
+        {
+            // The pin's lock says that he is not to be raided, its name why.
+            MissionName.Value = Localization.Format("MAP_MATE_NAME", i_rival.FriendlyName);
+            RequirementNotMetReason.Value = Localization.Get("PVP_RIVAL_IS_MATE");
+        }
+
         ScoutPanelTitle.Value = ScoutPanelSubtitle.Value = MissionScene.Value = MissionIcon.Value = "";
         (MissionLevel.Value, CashReward.Value, RespectReward.Value) =
             (i_rival.PlayerLevel, i_rival.MaxCashReward, i_rival.MaxRespectReward);

@@ -22,7 +22,7 @@ public readonly record struct ThugFigures(AttackerType Type, int Level)
 
     public string DescriptionKey => ClientEntityInfoTable.Required.GetDescription(Definition);
 
-    public string TipKey => $"{NameKey[..^3]}P";
+    public string TipKey => TipKeyOf(NameKey);
 
     /// <summary>What the rules ask for one at this level; null for a level at which none is for hire.</summary>
     public Price? Recruitment => Price.FindRecruit(Purchases.Economy, Type, Level);
@@ -47,6 +47,9 @@ public readonly record struct ThugFigures(AttackerType Type, int Level)
 
     /// <summary>At the level that the player has trained the kind to.</summary>
     public static ThugFigures Of(AttackerType i_type) => new(i_type, PersistenceModel.Required.GetAttackerLevelForType(i_type));
+
+    /// <summary>The tip's key trades the name key's last three letters for a P; a shorter key gives up all it has.</summary>
+    internal static string TipKeyOf(string i_nameKey) => $"{i_nameKey[..Math.Max(0, i_nameKey.Length - 3)]}P";
 
     /// <summary>Damage is given for a second, not for a blow.</summary>
     public int GetStat(string i_name)

@@ -13,8 +13,15 @@ internal static class SyndicateDisplay
 
     public static string Detail(this GuildMember i_member, string i_key) => i_member.Metadata.GetValueOrDefault(i_key) ?? "";
 
+    /// <summary>Whether the computer plays the member's gang.</summary>
+    public static bool IsComputer(this GuildMember i_member) => i_member.Detail("is_computer") == "true";
+
     public static long Dominance(this GuildMember i_member) =>
         long.TryParse(i_member.Detail("elo_rating"), CultureInfo.InvariantCulture, out var rating) ? rating : 0;
+
+    /// <summary>The order of a list of members: the boss, the underbosses, the associates, and within a rank the most trophies first.</summary>
+    public static IEnumerable<GuildMember> InListOrder(this IEnumerable<GuildMember> i_members) =>
+        i_members.OrderBy(member => member.Rank).ThenByDescending(Dominance).ThenBy(member => member.Detail("name"), StringComparer.Ordinal);
 
     /// <summary>Whether a syndicate of that many members takes one more.</summary>
     public static bool HasRoom(this Guild i_guild, int i_members) => i_members < i_guild.MaxSize;

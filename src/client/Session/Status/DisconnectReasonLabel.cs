@@ -39,7 +39,9 @@ public sealed class DisconnectReasonLabel : Component
         }
 
         (var titleKey, label.Text) = Describe(type, reason);
-        if (s_launch.FailedTries > 0 && type != ErrorType.IdleTimeoutImmediateRestart)
+        // A raid under way and repairs are the city's own answers: only a try that heard nothing is told as one.
+        if (s_launch.FailedTries > 0
+            && type is not (ErrorType.IdleTimeoutImmediateRestart or ErrorType.UnderAttack or ErrorType.ServerMaintenance))
         {
             label.Text += " " + UIUtils.Counted("DISCO_TRIES_FAILED", s_launch.FailedTries, UIUtils.Digits(s_launch.FailedTries));
         }

@@ -45,25 +45,24 @@ public static class HttpTransport
         };
 
         // The length always follows from the body.
-        foreach (var (name, value) in headers.Where(header => !header.Name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)))
-        {
-            AddHeader(message, name, value);
-        }
-
+        AddHeaders(message, headers.Where(header => !header.Name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)));
         return message;
     }
 
-    /// <summary>Puts a header on the message or on its body, wherever it belongs.</summary>
-    public static void AddHeader(HttpRequestMessage message, string name, string value)
+    /// <summary>Puts each header on the message or on its body, wherever it belongs. A value that holds a line break throws.</summary>
+    public static void AddHeaders(HttpRequestMessage message, IEnumerable<(string Name, string Value)> headers)
     {
-        if (value.AsSpan().ContainsAny('\r', '\n'))
+        foreach (var (name, value) in headers)
         {
-            throw new FormatException($"The value of the header \"{name}\" holds a line break.");
-        }
+            if (value.AsSpan().ContainsAny('\r', '\n'))
+            {
+                throw new FormatException($"The value of the header \"{name}\" holds a line break.");
+            }
 
-        if (!message.Headers.TryAddWithoutValidation(name, value))
-        {
-            message.Content?.Headers.TryAddWithoutValidation(name, value);
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+            {
+                message.Content?.Headers.TryAddWithoutValidation(name, value);
+            }
         }
     }
 

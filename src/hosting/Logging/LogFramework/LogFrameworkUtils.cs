@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Caldrix.Logging.LogFramework;
 
 /// <summary>Maps our levels onto NLog's and back.</summary>
 public static class LogFrameworkUtils
 {
     // Indexed by our level.
-    private static readonly NLog.LogLevel[] Levels =
+    private static readonly ImmutableArray<NLog.LogLevel> Levels =
     [
         NLog.LogLevel.Off,
         NLog.LogLevel.Trace,
@@ -23,7 +25,7 @@ public static class LogFrameworkUtils
 
     public static LogLevel FromLogFramework(NLog.LogLevel logLevel)
     {
-        var index = Array.IndexOf(Levels, logLevel);
+        var index = Levels.IndexOf(logLevel);
         Guard.Argument.IsTrue(index >= 0, nameof(logLevel), "Invalid LogFramework level {0}.", logLevel);
         return (LogLevel)index;
     }

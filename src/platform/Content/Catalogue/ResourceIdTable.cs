@@ -7,7 +7,7 @@ public sealed class ResourceIdTable
 {
     private readonly ConcurrentDictionary<string, ResourceId> ids = new(StringComparer.OrdinalIgnoreCase) { [""] = ResourceId.Invalid };
 
-    public static ResourceIdTable Current { get; set; } = new();
+    public static ResourceIdTable Current { get; } = new();
 
     public ResourceId GetOrCreate(string idString) => ids.GetOrAdd(idString, text => new ResourceId(text));
 

@@ -9,4 +9,8 @@ public class GameEvent : ActivityEvent
 
     [JsonProperty("subtype")]
     public string? Subtype { get; set; }
+
+    /// <summary>The thugs that the event is about, by the names of their kinds; null for an event that names none.</summary>
+    [JsonProperty("thugs")]
+    public Dictionary<string, int>? Thugs { get; set; }
 }

@@ -36,37 +36,20 @@ public sealed class CaldrixHTTPHandler
 
     public Dictionary<string, string> ResponseHeaders { get; } = [];
 
-    /// <summary>Applies names and values that alternate in an array. A length, date or range that does not parse, or a negative length, throws.</summary>
+    /// <summary>
+    /// Applies names and values that alternate in an array: a proxy's address to the request, and every other pair to its headers in
+    /// the form that the header carries. A length, date or range that does not parse, or a negative length, throws.
+    /// </summary>
     public static void ModifyRequestPropertyHeaders(HttpRequestMessage request, string[]? headers, int headerCount)
     {
-        foreach (var (name, value) in HttpTransport.Pairs(headers, headerCount))
+        var pairs = HttpTransport.Pairs(headers, headerCount).ToList();
+        foreach (var (_, address) in pairs.Where(static pair => IsProxy(pair.Name)))
         {
-            switch (name.ToLowerInvariant())
-            {
-                case "content-length":
-                    var length = long.Parse(value, CultureInfo.InvariantCulture);
-                    if (length < 0)
-                    {
-                        throw new FormatException($"The length {value} is negative.");
-                    }
-
-                    request.Content?.Headers.ContentLength = length;
-                    break;
-                case "if-modified-since":
-                    request.Headers.IfModifiedSince = DateTimeOffset.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "range":
-                    var start = int.Parse(value, CultureInfo.InvariantCulture);
-                    request.Headers.Range = start < 0 ? new(from: null, to: -(long)start) : new(from: start, to: null);
-                    break;
-                case "proxy-connection":
-                    request.Options.Set(ProxyOption, new WebProxy(value));
-                    break;
-                default:
-                    HttpTransport.AddHeader(request, name, value);
-                    break;
-            }
+            request.Options.Set(ProxyOption, new WebProxy(address));
         }
+
+        var carried = pairs.Where(static pair => !IsProxy(pair.Name)).Select(static pair => (pair.Name, Carried(pair)));
+        HttpTransport.AddHeaders(request, carried);
     }
 
     public void GetRequest(string[]? headers, int headerCount, string url, int timeoutMilliseconds) =>
@@ -100,6 +83,22 @@ public sealed class CaldrixHTTPHandler
             (Url, Error, Bytes, Status, Progress, isDone) = ("", null, null, 0, 0, true);
         }
     }
+
+    private static bool IsProxy(string name) => name.Equals("Proxy-Connection", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A length, a date and a range as their headers carry them, once read; any other value as it is.</summary>
+    private static string Carried((string Name, string Value) header) => header.Name.ToLowerInvariant() switch
+    {
+        "content-length" => long.Parse(header.Value, CultureInfo.InvariantCulture) is >= 0 and var length
+            ? length.ToString(CultureInfo.InvariantCulture)
+            : throw new FormatException($"The length {header.Value} is negative."),
+        "if-modified-since" => DateTimeOffset.Parse(header.Value, CultureInfo.InvariantCulture).ToString("r", CultureInfo.InvariantCulture),
+        "range" => Range(int.Parse(header.Value, CultureInfo.InvariantCulture)),
+        _ => header.Value,
+    };
+
+    /// <summary>The bytes from a start on, or, for a negative one, the last so many.</summary>
+    private static string Range(int start) => start < 0 ? $"bytes={start}" : $"bytes={start}-";
 
     private static int StatusOf(Exception failure) => failure switch
     {

@@ -9,7 +9,10 @@ using Halvoran.Engine.Assets;
 
 namespace Caldrix.Net;
 
-/// <summary>A GET or POST through the engine's web request. It can be sent again once its response has been disposed.</summary>
+/// <summary>
+/// A GET or POST through the engine's web request, for a platform where only the engine's requests run (see
+/// <see cref="EngineRequestFactory"/>). It can be sent again once its response has been disposed.
+/// </summary>
 public sealed class EngineRequest(Uri requestUri) : IWebRequest
 {
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(10);

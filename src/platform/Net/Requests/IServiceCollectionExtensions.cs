@@ -23,6 +23,10 @@ public static class IServiceCollectionExtensions
         });
     }
 
+    /// <summary>
+    /// For a platform where only the engine's requests run. The game registers <see cref="AddWebRequestFactory"/>, so nothing in the
+    /// game calls this.
+    /// </summary>
     public static IServiceCollection AddEngineWWWFactory(this IServiceCollection serviceCollection)
     {
         Guard.Argument.IsNotNull(serviceCollection);

@@ -4,7 +4,10 @@ using static Caldrix.Halvoran.GameShared.BaseModeOperations.ProfileCheat_BaseMod
 
 namespace Caldrix.Halvoran.GameShared.Admin.ProfileCheat;
 
-/// <summary>Makes everything on the map look a number of seconds older.</summary>
+/// <summary>
+/// Makes everything on the map look a number of seconds older. A time of 0 is one that has not come yet, such as the control clock of
+/// a neighbourhood whose random missions have not begun, and stays so: aged, it would stand for decades of waning.
+/// </summary>
 public sealed class MapTimeWarpCheatHandler() : ProfileCheatHandler(eCheatStyle.MapTimeWarp, 1)
 {
     protected override bool Apply(Cheat i_cheat)
@@ -15,16 +18,17 @@ public sealed class MapTimeWarpCheatHandler() : ProfileCheatHandler(eCheatStyle.
         }
 
         var seconds = i_cheat.Numbers[0];
-        map.LastMissionRefreshTime -= seconds;
-        map.LastAllotmentRefreshTime -= seconds;
+        long Aged(long i_time) => i_time == 0 ? 0 : i_time - seconds;
+        map.LastMissionRefreshTime = Aged(map.LastMissionRefreshTime);
+        map.LastAllotmentRefreshTime = Aged(map.LastAllotmentRefreshTime);
         foreach (var territory in map.Territories.Values)
         {
-            territory.LastControlUpdateTime -= seconds;
+            territory.LastControlUpdateTime = Aged(territory.LastControlUpdateTime);
         }
 
         foreach (var entry in map.MissionsByPoi.Values)
         {
-            entry.TimeCreated -= seconds;
+            entry.TimeCreated = Aged(entry.TimeCreated);
         }
 
         return true;

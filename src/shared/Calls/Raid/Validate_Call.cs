@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Caldrix.Halvoran.GameShared.Subprocess;
@@ -7,7 +8,7 @@ public sealed partial class Validate_Call : Command, ITimestampedThing
 {
     private const string SavedGameVersion = "6";
 
-    private static readonly (string Scout, string Replay)[] s_savedFiles =
+    private static readonly ImmutableArray<(string Scout, string Replay)> s_savedFiles =
         [("scout_data.xml", "match_data.xml"), ("scout.data", "match.data")];
 
     public static string Command => "validate";

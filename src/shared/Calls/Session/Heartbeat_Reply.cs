@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Caldrix.Halvoran.GameShared.Subprocess;
 
 /// <summary>The server's view of the parts of the profile that change most, and one reply for each operation of the batch.</summary>
 public sealed partial class Heartbeat_Reply
 {
-    private static readonly (string Key, Func<PlayerProfile, long> Read)[] s_attributes =
+    private static readonly ImmutableArray<(string Key, Func<PlayerProfile, long> Read)> s_attributes =
     [
         (Names.Gems, profile => profile.Gems),
         (Names.FreeGems, profile => profile.FreeGems),

@@ -39,6 +39,9 @@ public sealed record ThugKind
 
     public string Name => Type.ToString();
 
+    /// <summary>The entity that fights as one of them lent by a syndicate. It has no kind of its own in the fight.</summary>
+    public string DonatedEntity => $"Sim_Donated_{Name}";
+
     public string Portrait => $"buttonPortraitThug_{Icon}_up";
 
     public string TrainingModel => $"Chr_thug_{Look}_training_pf";

@@ -1,12 +1,14 @@
+using System.Collections.Frozen;
+
 namespace Caldrix.Halvoran.GameShared.StaticData.Currency;
 
 /// <summary>The cap rules, by the names that the currency table gives them.</summary>
 public static class CurrencyCapLogicFactory
 {
-    private static readonly Dictionary<string, ICurrencyCapLogic> s_currencyCapLogic = new()
+    private static readonly FrozenDictionary<string, ICurrencyCapLogic> s_currencyCapLogic = new Dictionary<string, ICurrencyCapLogic>
     {
         [nameof(IsotopeCurrencyCapLogic)] = new IsotopeCurrencyCapLogic(),
-    };
+    }.ToFrozenDictionary();
 
     public static ICurrencyCapLogic GetLogic(string i_name) => s_currencyCapLogic[i_name];
 

@@ -13,7 +13,8 @@ public sealed partial class ObjectEconomyTable : IGameManager
     private const long NotListed = -2;
     private const int HighestLevel = 20;
 
-    private static readonly ObjectEconomyInfo s_defaultInfo = new() { CashCost = -1, RespectCost = -1 };
+    // A new one each time, since a row can be written.
+    private static ObjectEconomyInfo DefaultInfo => new() { CashCost = -1, RespectCost = -1 };
 
     private readonly OrderedDictionary<string, ObjectEconomyEntry> m_objectEconomyTable = [];
     private readonly Dictionary<long, ObjectInfoKey> m_catalogMapping = [];
@@ -61,7 +62,7 @@ public sealed partial class ObjectEconomyTable : IGameManager
             }
         }
 
-        return s_defaultInfo;
+        return DefaultInfo;
     }
 
     public long GetCashGeneration(string objectDefName, long level) => GetInfoForLevel(objectDefName, level)?.CashGeneration ?? NotListed;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Caldrix.Halvoran.GameShared;
 
 /// <summary>The total XP with which a player reaches each level.</summary>
@@ -5,7 +7,7 @@ public sealed class PlayerLevelTable
 {
     public const int MaxLevel = 80;
 
-    private static readonly int[] c_xpTable =
+    private static readonly ImmutableArray<int> c_xpTable =
     [
         0, 0, 27, 37, 49, 81, 135, 211, 301, 427,
         589, 807, 1045, 1303, 1561, 1839, 2137, 2531, 2975, 3469,

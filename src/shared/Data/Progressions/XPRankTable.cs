@@ -7,11 +7,6 @@ public sealed class XPRankTable : IGameManager
 {
     private readonly Dictionary<long, long> m_xpTable = [];
 
-    public XPRankTable() => Instance = this;
-
-    /// <summary>The table that was made last. Prefer the one of the static data at hand.</summary>
-    public static XPRankTable? Instance { get; private set; }
-
     public void Initialize(Stream i_stream)
     {
         m_xpTable.Clear();

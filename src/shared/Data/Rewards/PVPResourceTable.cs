@@ -16,11 +16,6 @@ public sealed class PVPResourceTable : IGameManager
     private int m_isotopesTaken;
     private int m_isotopeFloorMultiplier;
 
-    public PVPResourceTable() => Instance = this;
-
-    /// <summary>The table that was made last. Prefer the one of the static data at hand.</summary>
-    public static PVPResourceTable? Instance { get; private set; }
-
     public void Initialize(Stream i_stream)
     {
         m_resourceTable.Clear();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static System.FormattableString;
 
 namespace Caldrix.Halvoran.GameShared.Inventory;
@@ -5,7 +6,7 @@ namespace Caldrix.Halvoran.GameShared.Inventory;
 /// <summary>An effect that runs an intent in a raid, with the values rolled for it. Effects of one definition are equal.</summary>
 public sealed partial class SimIntentEffect : IEffect
 {
-    private static readonly EntityVariableToken[] c_entityVariableTokens =
+    private static readonly ImmutableArray<EntityVariableToken> c_entityVariableTokens =
         [EntityVariableToken.isoVar1, EntityVariableToken.isoVar2, EntityVariableToken.isoVar3, EntityVariableToken.isoVar4];
 
     /// <summary>The intent variables that receive the values, by position.</summary>

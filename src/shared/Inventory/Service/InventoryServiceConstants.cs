@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory.Service;
 
 /// <summary>The bags in which the inventory service keeps a player's items.</summary>
@@ -13,7 +15,7 @@ public static class InventoryServiceConstants
     /// <summary>The bags that must be read before a heartbeat's operations can run.</summary>
     public sealed class LoadSettings
     {
-        private static readonly (LoadSettingFlag Flags, string Bag)[] s_bags =
+        private static readonly ImmutableArray<(LoadSettingFlag Flags, string Bag)> s_bags =
         [
             (LoadSettingFlag.LoadHalixTechResolved | LoadSettingFlag.LoadHalixTechActive, ResolvedAndActiveBag),
             (LoadSettingFlag.LoadHalixTechUnresolved, UnresolvedBag),

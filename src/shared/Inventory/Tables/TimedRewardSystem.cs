@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Caldrix.Halvoran.GameShared.BaseModeOperations;
 using Simulation.Utils;
 
@@ -8,7 +9,7 @@ public sealed class TimedRewardSystem
 {
     public const string StreamFile = "StaticData/TimedRewardsParameters.txt";
 
-    private static readonly GlobalVariableToken[] c_NeighborhoodControlIntentVariables =
+    private static readonly ImmutableArray<GlobalVariableToken> c_NeighborhoodControlIntentVariables =
     [
         GlobalVariableToken.neighborhoodControl1, GlobalVariableToken.neighborhoodControl2, GlobalVariableToken.neighborhoodControl3,
         GlobalVariableToken.neighborhoodControl4, GlobalVariableToken.neighborhoodControl5, GlobalVariableToken.neighborhoodControl6,

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Xml;
 
 namespace Caldrix.Halvoran.GameShared.Missions;
@@ -5,10 +6,10 @@ namespace Caldrix.Halvoran.GameShared.Missions;
 /// <summary>A spot of the city map that can carry one mission.</summary>
 public sealed class PointOfInterest : MapPlace
 {
-    private static readonly HashSet<MissionType> s_defaultValidTypes =
-        [MissionType.Story, MissionType.Popcorn, MissionType.PvP, MissionType.Event];
+    private static readonly FrozenSet<MissionType> s_defaultValidTypes =
+        FrozenSet.Create(MissionType.Story, MissionType.Popcorn, MissionType.PvP, MissionType.Event);
 
-    private static readonly HashSet<string> s_emptyTags = [];
+    private static readonly FrozenSet<string> s_emptyTags = FrozenSet<string>.Empty;
 
     private IReadOnlySet<MissionType> m_validTypes = s_defaultValidTypes;
     private IReadOnlySet<string> m_tags = s_emptyTags;

@@ -36,6 +36,9 @@ public sealed class MatchMetadata()
 
     /// <summary>A record from before this was kept says nothing of it, and counts the villain as sent, as it was shown then.</summary>
     public bool AttackerVillainSent { get; set; } = true;
+
+    /// <summary>The attacker called the raid off. A record from before this was kept says nothing of it.</summary>
+    public bool AttackerRetreated { get; set; }
     public int AttackerVillainRank { get; set; }
     public bool IsValid { get; set; }
     public long BlackBoxEnabled { get; set; }
@@ -104,6 +107,7 @@ public sealed class MatchMetadata()
         WriteMap(nameof(AttackerLevelByType), AttackerLevelByType);
         WriteMember(nameof(AttackerVillainDied), AttackerVillainDied.ToString());
         WriteMember(nameof(AttackerVillainSent), AttackerVillainSent.ToString());
+        WriteMember(nameof(AttackerRetreated), AttackerRetreated.ToString());
         WriteMember(nameof(AttackerVillainRank), AttackerVillainRank);
         WriteMember(nameof(IsValid), IsValid.ToString());
         WriteMember(nameof(BlackBoxEnabled), BlackBoxEnabled);
@@ -138,6 +142,7 @@ public sealed class MatchMetadata()
             case nameof(AttackerLevelByType): JSonUtils.ReadIntDictionaryFromHash(i_reader, AttackerLevelByType = []); break;
             case nameof(AttackerVillainDied): AttackerVillainDied = bool.Parse(i_reader.ReadText()); break;
             case nameof(AttackerVillainSent): AttackerVillainSent = bool.Parse(i_reader.ReadText()); break;
+            case nameof(AttackerRetreated): AttackerRetreated = bool.Parse(i_reader.ReadText()); break;
             case nameof(AttackerVillainRank): AttackerVillainRank = i_reader.ReadInt(); break;
             case nameof(IsValid): IsValid = bool.Parse(i_reader.ReadText()); break;
             case nameof(BlackBoxEnabled): BlackBoxEnabled = i_reader.ReadLong(); break;

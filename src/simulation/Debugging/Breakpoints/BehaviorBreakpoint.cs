@@ -14,8 +14,8 @@ public enum HitCountCondition
 /// <summary>Stops at a location, or everywhere when it has none. Equal to a breakpoint of the same class and location.</summary>
 public class BehaviorBreakpoint(Location? location) : Switchable
 {
-    /// <summary>Matches the very next break check, and is removed then.</summary>
-    public static BehaviorBreakpoint Immediate { get; } = new(null) { RemoveOnHit = true };
+    /// <summary>Matches the very next break check, and is removed then. A new one each time, since a breakpoint can be changed.</summary>
+    public static BehaviorBreakpoint Immediate => new(null) { RemoveOnHit = true };
 
     public Location? Location { get; set; } = location;
 

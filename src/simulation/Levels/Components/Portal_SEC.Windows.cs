@@ -1,10 +1,11 @@
+using System.Collections.Immutable;
 using static Simulation.eGridCellStatus;
 
 namespace Simulation;
 
 public sealed partial class Portal_SEC
 {
-    private static readonly string[] s_BreachableEntities = [Constants.Window];
+    private static readonly ImmutableArray<string> s_BreachableEntities = [Constants.Window];
 
     /// <summary>Takes a window's three cells out of the grid's usable windows.</summary>
     public static void DestroyWindow(SimGrid i_grid, Vector2Int i_worldCell, bool i_isHorizontal) =>

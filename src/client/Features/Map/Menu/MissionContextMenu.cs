@@ -64,6 +64,7 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         m_rewardsRespect.Text = m_mapEntry is null ? "400" : RewardText(target.MaxRespectReward);
         m_swap?.Refresh();
         m_scout?.Refresh();
+        m_scout?.SceneObject.Active = true;
         if (target is ScoutButtonPVEData mission)
         {
             // The level's name, for the content's state graphs.
@@ -131,8 +132,8 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
             case null when m_mapEntry is null:
                 SetupPlainPanel();
                 break;
-            case null when m_mapEntry.Status == PoiStatus.Pvp && PersistenceModel.Required.TryGetNeighbor(m_mapEntry.MissionKey, out _):
-                SetupRivalPanel();
+            case null when m_mapEntry.Status == PoiStatus.Pvp && PersistenceModel.Required.TryGetNeighbor(m_mapEntry.MissionKey, out var rival):
+                SetupRivalPanel(rival);
                 break;
         }
 
@@ -145,11 +146,18 @@ public sealed partial class MissionContextMenu : SceneSingleton<MissionContextMe
         Apply(s_defaultTheme);
     }
 
-    /// <summary>A rival's says, before the player scouts him, when he cannot be raided.</summary>
-    private void SetupRivalPanel()
+    /// <summary>
+    /// A rival's says, before the player scouts him, when he cannot be raided and how players are drawn as rivals; a syndicate mate's,
+    /// that he is never raided, and it offers no scouting.
+    /// </summary>
+    private void SetupRivalPanel(NeighborhoodEntry i_rival)
     {
         m_requirements.Active = false;
-        (m_headerTitle.Text, m_headerSubtitle.Text) = (Localization.Get("MAP_RIVAL_TITLE"), Localization.Get("MAP_RIVAL_RULE"));
+        var isMate = CityMap.IsSyndicateMate(i_rival);
+        (m_headerTitle.Text, m_headerSubtitle.Text) = isMate
+            ? (Localization.Get("MAP_MATE_TITLE"), Localization.Format("MAP_MATE_RULE", i_rival.FriendlyName))
+            : (Localization.Get("MAP_RIVAL_TITLE"), Localization.Get("MAP_RIVAL_RULE") + "\n" + Localization.Get("MAP_RIVALS_DRAWN"));
+        m_scout?.SceneObject.Active = !isMate;
         m_header.Active = true;
         Apply(s_defaultTheme with { ShowsBanner = false });
     }

@@ -43,19 +43,26 @@ public static class NeighborhoodControlUtils
 
     /// <summary>
     /// In percent: what the missions left standing in a neighbourhood take from its control in an hour, or what the one at a map key
-    /// takes while it stands. The rules take it at the end of each of the neighbourhood's loss intervals.
+    /// takes while it stands. The rules take it at the end of each of the neighbourhood's loss intervals, and only once its control's
+    /// clock has started; before that it is 0.
     /// </summary>
-    public static double HourlyLoss(int neighborhoodKey) =>
-        PerHour(neighborhoodKey, MapDataUtils.GetControlDecreaseTick(CityMap.Profile, CityMap.Tables, neighborhoodKey));
+    public static double HourlyLoss(int neighborhoodKey) => IsWaning(neighborhoodKey)
+        ? PerHour(neighborhoodKey, MapDataUtils.GetControlDecreaseTick(CityMap.Profile, CityMap.Tables, neighborhoodKey))
+        : 0;
 
     /// <inheritdoc cref="HourlyLoss(int)"/>
     public static double HourlyLoss(int mapKey, MapEntry entry)
     {
         var neighborhood = MapDataUtils.TerritoryOf(mapKey);
-        return entry.IsActive && CityMap.Tables.m_territoryTable.TryGetTerritoryData(neighborhood, out var territory)
+        return entry.IsActive && IsWaning(neighborhood)
+            && CityMap.Tables.m_territoryTable.TryGetTerritoryData(neighborhood, out var territory)
             ? PerHour(neighborhood, MapDataUtils.GetControlDecreaseTickForMission(CityMap.Profile, CityMap.Tables, territory, entry))
             : 0;
     }
+
+    /// <summary>Whether a neighbourhood's control wanes: once random missions have begun there, which sets its control's clock.</summary>
+    private static bool IsWaning(int i_neighborhood) =>
+        CityMap.Profile.Map.TryGetTerritory(i_neighborhood, out var state) && state.LastControlUpdateTime != 0;
 
     private static double PerHour(int i_neighborhood, int i_lossPerInterval) =>
         CityMap.Tables.m_territoryTable.TryGetTerritoryData(i_neighborhood, out var territory) && territory.ControlLossInterval > 0

@@ -99,7 +99,7 @@ public sealed class MissionTimer : Component
         var isRunning = Map.LastMissionRefreshTime != 0 && MapDataUtils.CanGenerateRandomMissions(CityMap.Tables, CityMap.Profile);
         m_timeRemaining = isRunning ? SecondsToNextMission(Map, CityMap.Profile.Utc) : -1;
         var tickets = Preferences.Has(DevToggleUI.DEV_MODE_KEY)
-            ? $" ({UIUtils.Digits(Map.AllotmentCount + Map.SpecialAllotmentCount)} tickets)"
+            ? " " + Localization.Format("MAP_TICKETS", Map.AllotmentCount + Map.SpecialAllotmentCount)
             : "";
         Require<Label>().Text = m_timeRemaining >= 0
             ? Localization.Format(labelKey.Key ?? "", UIUtils.GetTimeString(m_timeRemaining)) + tickets

@@ -31,8 +31,8 @@ public sealed class ScheduledEventManager
         {
             var call = new GetScheduledEventList_Call
             {
-                m_playerID = AuthenticationManager.ProfileGuid ?? "",
-                m_abTestID = session.PlayerProfile.SwrvePath ?? "",
+                m_playerID = AuthenticationManager.ProfileGuid,
+                m_abTestID = session.PlayerProfile.SwrvePath,
             };
             session.MakePooledOquilPackerRequest(
                 SkelnConstants.BASE_URL, SkelnConstants.QXSERVER_SERVICE, call, response => GetListResponse(response, i_handler));

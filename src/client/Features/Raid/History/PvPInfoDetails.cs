@@ -100,7 +100,7 @@ public sealed class PvPInfoDetails : SceneSingleton<PvPInfoDetails>
         MyProfitLossLabel.Text = Localization.Get(isGain || i_bOffense ? "PROFITS" : "LOSSES");
         m_payNote.Text = (i_bOffense ? RaidPay.ForRaider(cash, respect) : RaidPay.ForDefender(cash, respect)) ?? "";
         m_payNote.SceneObject.Active = m_payNote.Text.Length > 0;
-        OutcomeLabel.Text = PvPInfoPanelItem.OutcomeOf(i_bOffense, isGain);
+        OutcomeLabel.Text = PvPInfoPanelItem.OutcomeOf(i_match, i_bOffense, isGain);
     }
 
     private void FillIsotopeData(OrderedDictionary<string, long> i_isotopes, bool attackerData)

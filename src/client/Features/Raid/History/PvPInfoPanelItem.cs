@@ -35,9 +35,11 @@ public sealed partial class PvPInfoPanelItem : Component
         _ => "recruitThugsIcon",
     };
 
-    public static string OutcomeOf(bool i_bOffense, bool i_isSuccess) => Localization.Get((i_bOffense, i_isSuccess) switch
+    /// <summary>A raid called off is told as such to the raider, and counts as any other failure.</summary>
+    public static string OutcomeOf(MatchMetadata i_match, bool i_bOffense, bool i_isSuccess) => Localization.Get((i_bOffense, i_isSuccess) switch
     {
         (true, true) => "RAID_SUCCESS_VS",
+        (true, false) when i_match.AttackerRetreated => "RAID_RETREAT_FROM",
         (true, false) => "RAID_ATTEMPT_VS",
         (false, true) => "HIDEOUT_DEFENSE_FROM",
         (false, false) => "HIDEOUT_RAID_BY",
@@ -65,7 +67,7 @@ public sealed partial class PvPInfoPanelItem : Component
         GangNameLabel.Text = FormattableString.Invariant($"{name} [{level}]");
         var age = Math.Max(0, PersistenceModel.Required.UtcNowInt - i_rec.FinalizeTime);
         MatchPlayedTime.Text = i_rec.IsMatchFinalized ? Localization.Format("RAID_HISTORY_AGO", UIUtils.GetTimeString(age)) : "unknown";
-        OutcomeLabel.Text = OutcomeOf(i_bOffense, isSuccess);
+        OutcomeLabel.Text = OutcomeOf(match, i_bOffense, isSuccess);
         OutcomeLabel.Color = GangNameLabel.Color = isSuccess ? SharedUI.kColorELOGood : SharedUI.kColorELOBad;
         (m_checkmark.Active, m_cross.Active) = (isSuccess, !isSuccess);
         attackerVillain.Name = SelectVillainMug(match.AttackerVillain);

@@ -62,3 +62,8 @@ public sealed class QueryThugsLost : ResultQuery
 
     protected override long Read(ResultsListenerComponent i_results) => i_results.GetAttackerLossesOfType(attackerType);
 }
+
+public sealed class QueryDonatedThugsLost : ResultQuery
+{
+    protected override long Read(ResultsListenerComponent i_results) => i_results.GetDonatedThugsLost();
+}

@@ -23,6 +23,8 @@ public sealed class ResultsListenerComponent : Component
 
     public int GetAttackerLossesOfType(AttackerType i_unitType) => m_resultsListener?.GetAttackerLossesOfType(i_unitType) ?? 0;
 
+    public int GetDonatedThugsLost() => m_resultsListener?.DonatedThugsLost ?? 0;
+
     public long GetRespectEarned() => m_resultsListener?.GetRespectEarned() ?? 0;
 
     public long GetCashEarned() => m_resultsListener?.GetCashEarned() ?? 0;

@@ -49,8 +49,12 @@ public sealed class VillainContextMenu : SceneSingleton<VillainContextMenu>
     private void ResolveChildVisibility()
     {
         m_descriptionLabel.Text = Localization.Get(ClientEntityInfoTable.Required.GetFriendlyName(Current));
-        m_healButton.Active = PersistenceModel.Required.IsHealingInProgress(Current);
-        m_healPrice.Text = VillainWait.Of(Current)?.PriceText ?? "";
+        var heal = PersistenceModel.Required.IsHealingInProgress(Current) ? VillainWait.Of(Current) : null;
+        m_healButton.Active = heal is not null;
+        if (heal is { } wait)
+        {
+            m_healPrice.Text = wait.PriceText;
+        }
     }
 
     private void UpdateVillainIcon() => m_villainIcon.Name = UIUtils.GetIconNameForVillain(Current);

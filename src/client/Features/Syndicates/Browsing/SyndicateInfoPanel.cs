@@ -60,7 +60,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_thisGuild = i_guild;
         m_labelSyndicateName.Text = i_guild.Name ?? "";
         m_labelMembershipType.Text = i_guild.TypeName();
-        m_labelGUID.Text = i_guild.Id.ToString();
+        m_labelGUID.Text = Localization.Format("UI_SYNDICATE_ID", i_guild.Id.ToString());
 
         // A private syndicate lets nobody in at once: its button sends the boss a petition.
         m_labelJoin.Key = m_isAsked ? "UI_SYNDICATE_ASKED" : IsPrivate ? "UI_SYNDICATE_ASK_TO_JOIN" : "UI_SYNDICATE_JOIN";
@@ -158,7 +158,7 @@ public sealed class SyndicateInfoPanel : SyndicateScreen
         m_labelMemberCount.Text = SyndicateDisplay.Fraction(m_guildSize, m_thisGuild.MaxSize);
         m_labelDominance.Text = UIUtils.Digits(i_members.Sum(member => member.Dominance()));
         m_buttonJoin.Active = Syndicates.Guild.Id == Guid.Empty && m_thisGuild.HasRoom(m_guildSize);
-        foreach (var member in i_members)
+        foreach (var member in i_members.InListOrder())
         {
             var entry = m_gridMembers.AddRow(m_memberEntryTemplate);
             entry.PopulateInformation(member);

@@ -25,6 +25,10 @@ public sealed class SyndicateMemberEntry : Component
         VillainSprite.Name = SyndicateDisplay.Portrait(i_member.Detail("villain"));
         NameLabel.Text = i_member.Detail("name");
         RankLabel.Text = SyndicatesPanel.rankTypes.GetValueOrDefault(i_member.Rank, "");
+        if (i_member.IsComputer())
+        {
+            RankLabel.Text = Localization.Format("UI_SYNDICATE_COMPUTER_MEMBER", RankLabel.Text);
+        }
         ScoreLabel.Text = UIUtils.Digits(i_member.Dominance());
         SceneObject.Name = $"{(int)i_member.Rank}_{ScoreLabel.Text.PadLeft(6, '0')}_{NameLabel.Text}";
     }

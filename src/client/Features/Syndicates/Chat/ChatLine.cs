@@ -39,10 +39,12 @@ public sealed class ChatLine : Component
 
     public void SetMessage(string i_message) => message?.Text = i_message;
 
-    public void SetTimestamp(DateTime i_created)
+    /// <param name="i_shown">False for a line that tells how things stand rather than when they changed: it takes its place by the
+    /// time, and shows none.</param>
+    public void SetTimestamp(DateTime i_created, bool i_shown = true)
     {
         Created = i_created.ToUniversalTime();
-        timestamp.Text = ShownTime(Created, GameTime.UtcNow);
+        timestamp.Text = i_shown ? ShownTime(Created, GameTime.UtcNow) : "";
     }
 
     private static DateTime TimeOf(Transform i_line) => i_line.Get<ChatLine>()?.Created ?? DateTime.MaxValue;

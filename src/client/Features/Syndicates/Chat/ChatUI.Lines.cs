@@ -49,7 +49,7 @@ public sealed partial class ChatUI
         }
 
         line.SetMessage(i_info.message);
-        line.SetTimestamp(i_info.created);
+        line.SetTimestamp(i_info.created, i_info.isDated);
         line.SceneObject.Name = $"ChatLine_{i_info.created.ToLocalTime():u}_{i_info.messageType}";
 
         // A replayed log brings all activity before all chat, so the first line to have come may be a recent one.
@@ -77,8 +77,9 @@ public sealed partial class ChatUI
         {
             ChatLineType.Chat => AddSignedLine(isAboutMe ? m_template_Syndicate_ChatPlayer : m_template_Syndicate_Chat, i_info),
             ChatLineType.TroopRequest => AddTroopRequest(i_info),
-            ChatLineType.TroopDonation => AddNews(good, isAboutMe ? "UI_CHAT_TROOPSDONATEDTOYOU" : "UI_CHAT_TROOPSDONATED", actor, target),
-            ChatLineType.MemberJoin => AddNews(good, "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
+            ChatLineType.TroopDonation => AddNews(good, DonationKey(isAboutMe, i_info.message), actor, target, i_info.message),
+            ChatLineType.MemberJoin =>
+                AddNews(good, i_info.isComputer ? "UI_CHAT_COMPUTERJOINEDSYNDICATE" : "UI_CHAT_MEMBERJOINEDSYNDICATE", target),
             ChatLineType.MemberLeave when i_info.targetID == i_info.actorID => AddNews(bad, "UI_CHAT_MEMBERLEFTSYNDICATE", target),
             ChatLineType.MemberLeave => AddNews(bad, "UI_CHAT_MEMBERKICKEDSYNDICATE", target, actor),
             ChatLineType.RankChange when i_info.message == nameof(GuildRank.OFFICER) =>
@@ -88,9 +89,19 @@ public sealed partial class ChatUI
             ChatLineType.LeaderChange => AddNews(good, "UI_CHAT_LEADERCHANGE", actor, target),
             ChatLineType.Petition => AddPetition(i_info),
             ChatLineType.motd when i_info.message != m_MOTD_cached => AddMotd(i_info),
+            ChatLineType.DonationCutOff => AddNews(bad, "UI_CHAT_DONATION_NOT_SENT", target, i_info.message),
             _ => null,
         };
     }
+
+    /// <summary>A donation that names its thugs says which and how many, and to the player that they wait for his next raid.</summary>
+    private static string DonationKey(bool i_isToMe, string i_thugs) => (i_isToMe, i_thugs.Length > 0) switch
+    {
+        (true, true) => "UI_CHAT_TROOPSDONATEDTOYOU_LIST",
+        (true, false) => "UI_CHAT_TROOPSDONATEDTOYOU",
+        (false, true) => "UI_CHAT_TROOPSDONATED_LIST",
+        (false, false) => "UI_CHAT_TROOPSDONATED",
+    };
 
     private ChatLine AddSignedLine(ChatLine i_template, ChatLineInfo i_info)
     {
@@ -116,7 +127,8 @@ public sealed partial class ChatUI
 
     private ChatLine AddPetition(ChatLineInfo i_info)
     {
-        var line = AddNews(m_template_Syndicate_MemberRequestToJoin, "UI_CHAT_MEMBERPETITION", i_info.playerName);
+        var key = i_info.isComputer ? "UI_CHAT_COMPUTERPETITION" : "UI_CHAT_MEMBERPETITION";
+        var line = AddNews(m_template_Syndicate_MemberRequestToJoin, key, i_info.playerName);
         line.Require<SyndicateChat_Petition>().Init(i_info.targetID, i_info.level, i_info.dominance, i_info.created);
         return line;
     }

@@ -64,8 +64,8 @@ public sealed class CreateSyndicateUI : SyndicateScreen
             return;
         }
 
-        // The founding spends the price at once, so Enter on the question keeps it.
-        SyndicateDisplay.ConfirmLoss(
+        // The form has told the price, and the question is answered as joining's is: its highlighted answer goes ahead.
+        SyndicateDisplay.Confirm(
             "UI_CREATE_SYNDICATE_CONFIRM_TITLE", "UI_CREATE_SYNDICATE_CONFIRM_INFO", [TrimmedName],
             OnSyndicateCreateConfirm, OnSyndicateCreateCancel);
     }

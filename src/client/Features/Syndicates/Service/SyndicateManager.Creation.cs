@@ -42,12 +42,16 @@ public sealed partial class SyndicateManager
         var session = PersistenceModel.Required;
         var price = ProfileRules.PriceOfSyndicate.Respect;
         var operation = CreateOperation(request, price, 0);
-        switch (Purchases.RefusalOf(operation)?.Reason)
+
+        // Asked quietly: a player short of respect is offered diamonds for the rest, which is no fault to log.
+        var refusal = session.RefusalOf(operation, i_toSend: false);
+        switch (refusal?.Reason)
         {
             case null:
                 Found(operation);
                 return;
             case not RefusalReason.ShortOfFunds:
+                EngineLog.Warning($"Not founding a syndicate: {refusal.Message}");
                 NotificationWidget.ShowError(GameConstants.ERROR_GENERIC);
                 CatalogOpReplyHandler(null, guildCreatedHandler, opOwner);
                 return;

@@ -137,7 +137,7 @@ public sealed class MySyndicateUI : Component
         GridLeft.RemoveRows();
         GridRight.RemoveRows();
         _theBoss = guildMembers.LastOrDefault(member => member.Rank == GuildMember.GuildRank.LEADER);
-        foreach (var (index, member) in guildMembers.Index())
+        foreach (var (index, member) in guildMembers.InListOrder().Index())
         {
             var entry = int.IsEvenInteger(index) ? GridLeft.AddRow(MemberEntryLeftTemplate) : GridRight.AddRow(MemberEntryRightTemplate);
             entry.PopulateInformation(member);

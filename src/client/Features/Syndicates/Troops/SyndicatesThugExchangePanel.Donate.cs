@@ -31,7 +31,11 @@ public sealed partial class SyndicatesThugExchangePanel
             m_awaitingReply = false;
             if (TakeStatus(status))
             {
-                Send(DonationOf(m_selection), i_refusedKey: "UI_DONATE_REFUSED");
+                var donation = DonationOf(m_selection);
+                var thugs = m_selection.Where(pick => pick.Value > 0).ToDictionary(pick => pick.Key.ToString(), pick => pick.Value);
+                DonationInFlight.Keep(m_donationRequestor, thugs, GameTime.UtcNow);
+                donation.OnReply += _ => DonationInFlight.Forget();
+                Send(donation, i_refusedKey: "UI_DONATE_REFUSED");
             }
 
             UpdateThugDonateBar();

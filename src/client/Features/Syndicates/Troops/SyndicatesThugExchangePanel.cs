@@ -15,6 +15,9 @@ public sealed partial class SyndicatesThugExchangePanel : SyndicateScreen
     [Authored] private SceneObject m_spinner = null!;
     [Authored] private SceneObject m_requestBar = null!;
     [Authored] private SceneObject m_donateBar = null!;
+
+    /// <summary>Where the thugs that the player is given go, said beside his request and its status.</summary>
+    [Authored] private SceneObject m_requestNote = null!;
     [Authored] private Stack m_grid = null!;
     [Authored] private SyndicatesThugExchangeButton m_thugExchangeButtonTemplate = null!;
 
@@ -29,6 +32,7 @@ public sealed partial class SyndicatesThugExchangePanel : SyndicateScreen
     {
         m_labelHeader.Text = Localization.Get(i_headerKey);
         (m_spinner.Active, m_requestBar.Active, m_donateBar.Active) = (false, i_bar == m_requestBar, i_bar == m_donateBar);
+        m_requestNote.Active = i_bar == m_requestBar;
         m_grid.RemoveRows();
         foreach (var type in s_attackerTypes)
         {

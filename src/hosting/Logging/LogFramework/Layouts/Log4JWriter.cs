@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -12,8 +13,8 @@ internal sealed partial class Log4JWriter : IDisposable
     public const string Extension = "logframework";
 
     // An XML writer wants a namespace for every prefix. These are unique, so that deleting them cannot touch a message.
-    private static readonly Dictionary<string, string> Placeholders =
-        new[] { Log4J, Extension }.ToDictionary(prefix => prefix, _ => $"urn:placeholder:{Guid.NewGuid()}");
+    private static readonly FrozenDictionary<string, string> Placeholders =
+        new[] { Log4J, Extension }.ToFrozenDictionary(prefix => prefix, _ => $"urn:placeholder:{Guid.NewGuid()}");
 
     private readonly StringBuilder text = new();
     private readonly XmlWriter xml;

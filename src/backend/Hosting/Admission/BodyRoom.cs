@@ -18,32 +18,29 @@ namespace Halvoran.Backend.Hosting;
 /// freed. The server itself drops one that comes slower than that line, on the machine's clock
 /// (<see cref="Apply(KestrelServerOptions)"/>). A body arrives into memory of the room's own (<see cref="Pieces"/>), which is used
 /// again by the next body.
+/// <para>
+/// What the server reads of a connection ahead of its request's handling (<see cref="AdmissionOptions.ReadAheadBytes"/>) goes into
+/// memory of its own that no room counts, and is so the most that a request's head may take (<see cref="Apply(KestrelServerOptions)"/>).
+/// Every connection of a flood sends its body behind its head, and all that is read ahead of a body turned away is thrown away with
+/// it: the more is taken in, the more the system lets the client send on before the connection closes, all of it to be copied in and
+/// freed by the backend's processors. By default a megabyte, so hundreds of such connections at once would have the process take
+/// hundreds of megabytes of pinned memory, whose growth sets off full collections that stop every request. A body that has its room
+/// is read into the room as fast as it comes, so room for a head is enough.
+/// </para>
 /// </summary>
-public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
+/// <param name="options">
+/// The figures by which bodies are admitted: the rooms and each client's part of them, the slow line's pace and its grace, what is read
+/// ahead, and the pieces of the bodies' memory.
+/// </param>
+public sealed class BodyRoom(AdmissionOptions options, TimeProvider clock)
 {
-    /// <summary>What a client on a slow mobile line sends in a second.</summary>
-    public static readonly int SlowLineBytesPerSecond = AdmissionOptions.Default.SlowLineBytesPerSecond;
-
-    /// <summary>How long a body may take to start, and what the deadline of each body adds to its length's time.</summary>
-    public static readonly TimeSpan Grace = AdmissionOptions.Default.BodyGrace;
-
-    /// <summary>
-    /// What the server reads of a connection ahead of its request's handling, into memory of its own that no room counts, and so the
-    /// most that a request's head may take (<see cref="Apply(KestrelServerOptions)"/>). Every connection of a flood sends its body
-    /// behind its head, and all that is read ahead of a body turned away is thrown away with it: the more is taken in, the more the
-    /// system lets the client send on before the connection closes, all of it to be copied in and freed by the backend's processors.
-    /// By default a megabyte, so hundreds of such connections at once would have the process take hundreds of megabytes of pinned
-    /// memory, whose growth sets off full collections that stop every request. A body that has its room is read into the room as fast
-    /// as it comes, so room for a head is enough.
-    /// </summary>
-    public static readonly int ReadAhead = AdmissionOptions.Default.ReadAheadBytes;
-
-    /// <summary>How long the memory that bodies arrive into lies unneeded before it is let go, at the most twice this.</summary>
-    public static readonly TimeSpan Unneeded = AdmissionOptions.Default.BodyPiecesUnneeded;
-
-    private readonly Room strangers = new(limits.Strangers, limits.PerAddress);
-    private readonly Room players = new(limits.Players, limits.PerAddress);
-    private readonly Pieces pieces = new((int)((limits.Strangers + (long)limits.Players) / Pieces.Bytes), clock);
+    private readonly Room strangers = new(options.StrangersBodyBytes, options.BodyBytesPerAddress, options.BodyBytesOfOneClient);
+    private readonly Room players = new(options.PlayersBodyBytes, options.BodyBytesPerAddress, options.BodyBytesOfOneClient);
+    private readonly Pieces pieces = new(
+        (int)((options.StrangersBodyBytes + (long)options.PlayersBodyBytes) / options.BodyPieceBytes),
+        options.BodyPieceBytes,
+        options.BodyPiecesUnneeded,
+        clock);
 
     /// <summary>The bytes that strangers' bodies hold at present.</summary>
     public long Held => (long)Math.Round(strangers.Shares.Held);
@@ -52,23 +49,27 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     public long HeldByPlayers => (long)Math.Round(players.Shares.Held);
 
     /// <summary>How long a body of <paramref name="bytes"/> may take to arrive whole.</summary>
-    public static TimeSpan Deadline(long bytes) => Grace + TimeSpan.FromSeconds((double)bytes / SlowLineBytesPerSecond);
+    public TimeSpan Deadline(long bytes) =>
+        options.BodyGrace + TimeSpan.FromSeconds((double)bytes / options.SlowLineBytesPerSecond);
 
     /// <summary>
     /// Has the server drop a body that comes slower than the slow line, after the grace; read ahead of the body's room no more than
-    /// <see cref="ReadAhead"/> of each connection, where the request is read; and refuse a request line, or headers, longer than that,
-    /// which could not be read whole within it.
+    /// <see cref="AdmissionOptions.ReadAheadBytes"/> of each connection, where the request is read; and refuse a request line, or
+    /// headers, longer than that, which could not be read whole within it.
     /// </summary>
-    public static void Apply(KestrelServerOptions kestrel)
+    public void Apply(KestrelServerOptions kestrel)
     {
-        kestrel.Limits.MinRequestBodyDataRate = new(SlowLineBytesPerSecond, Grace);
-        kestrel.Limits.MaxRequestBufferSize = ReadAhead;
-        kestrel.Limits.MaxRequestLineSize = ReadAhead;
-        kestrel.Limits.MaxRequestHeadersTotalSize = ReadAhead;
+        kestrel.Limits.MinRequestBodyDataRate = new(options.SlowLineBytesPerSecond, options.BodyGrace);
+        kestrel.Limits.MaxRequestBufferSize = options.ReadAheadBytes;
+        kestrel.Limits.MaxRequestLineSize = options.ReadAheadBytes;
+        kestrel.Limits.MaxRequestHeadersTotalSize = options.ReadAheadBytes;
     }
 
-    /// <summary>Has the server take in no more than <see cref="ReadAhead"/> of each connection's socket ahead of its reading.</summary>
-    public static void Apply(SocketTransportOptions sockets) => sockets.MaxReadBufferSize = ReadAhead;
+    /// <summary>
+    /// Has the server take in no more than <see cref="AdmissionOptions.ReadAheadBytes"/> of each connection's socket ahead of its
+    /// reading.
+    /// </summary>
+    public void Apply(SocketTransportOptions sockets) => sockets.MaxReadBufferSize = options.ReadAheadBytes;
 
     /// <summary>
     /// Closes the connection of a request whose body is longer than what is read ahead of it, or of a length not declared, and which its
@@ -76,9 +77,9 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// client takes to send it. The reply says so, so that the client sends nothing more on the connection. A shorter body is as good
     /// as read already, and its connection is kept for the next request.
     /// </summary>
-    public static async Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
+    public async Task ForgoUnreadAsync(HttpContext context, RequestDelegate next)
     {
-        if (context.Request.ContentLength <= ReadAhead || !IsUnread(context))
+        if (context.Request.ContentLength <= options.ReadAheadBytes || !IsUnread(context))
         {
             await next(context);
             return;
@@ -144,7 +145,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
         internal Hold(Room room, Pieces pieces, string[] path, long bytes, TimeSpan deadline, TimeProvider clock)
         {
             (this.room, this.pieces, Path, Bytes) = (room, pieces, path, bytes);
-            arrived = new((int)((bytes + Pieces.Bytes - 1) / Pieces.Bytes));
+            arrived = new((int)((bytes + pieces.Bytes - 1) / pieces.Bytes));
             ended = new CancellationTokenSource(deadline, clock);
             Node = new(this);
         }
@@ -166,13 +167,13 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             {
                 for (var rest = segment.Span; !rest.IsEmpty;)
                 {
-                    var at = length % Pieces.Bytes;
+                    var at = length % pieces.Bytes;
                     if (at == 0)
                     {
                         arrived.Add(pieces.Take());
                     }
 
-                    var copied = Math.Min(rest.Length, Pieces.Bytes - at);
+                    var copied = Math.Min(rest.Length, pieces.Bytes - at);
                     rest[..copied].CopyTo(arrived[^1].AsSpan(at));
                     rest = rest[copied..];
                     length += copied;
@@ -192,8 +193,8 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             var body = GC.AllocateUninitializedArray<byte>(length);
             for (var piece = 0; piece < arrived.Count; piece++)
             {
-                var start = piece * Pieces.Bytes;
-                arrived[piece].AsSpan(0, Math.Min(Pieces.Bytes, length - start)).CopyTo(body.AsSpan(start));
+                var start = piece * pieces.Bytes;
+                arrived[piece].AsSpan(0, Math.Min(pieces.Bytes, length - start)).CopyTo(body.AsSpan(start));
             }
 
             GiveBackPieces();
@@ -255,12 +256,12 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     }
 
     /// <summary>The bodies of one kind: their shares, and those still arriving, of each client, oldest first.</summary>
-    internal sealed class Room(double whole, double perAddress)
+    /// <param name="floor">What a client may hold however many others hold some, as far as its networks let it.</param>
+    internal sealed class Room(double whole, double perAddress, double floor)
     {
         private readonly Dictionary<string, LinkedList<Hold>> arriving = [];
 
-        public FairShares Shares { get; } =
-            new(new(whole, [null, null, null, perAddress], Floor: AdmissionOptions.Default.BodyBytesOfOneClient));
+        public FairShares Shares { get; } = new(new(whole, [null, null, null, perAddress], Floor: floor));
 
         /// <summary>Takes back the room of the client's oldest body still arriving, if it has one.</summary>
         public bool TakeBack(string client)
@@ -306,9 +307,11 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
     /// threads at once, so the pieces are kept without a lock: a flood's readers would otherwise queue for it, holding the threads
     /// that honest requests need. What is let go is counted loosely for the same reason.
     /// </summary>
-    internal sealed class Pieces(int most, TimeProvider clock)
+    /// <param name="bytes">The bytes of each piece.</param>
+    /// <param name="unneeded">How long pieces that no body has needed lie free before they are let go, at the most twice this.</param>
+    internal sealed class Pieces(int most, int bytes, TimeSpan unneeded, TimeProvider clock)
     {
-        public static readonly int Bytes = AdmissionOptions.Default.BodyPieceBytes;
+        public int Bytes => bytes;
 
         private readonly ConcurrentStack<byte[]> free = new();
         private int count;
@@ -349,7 +352,7 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
             }
 
             var last = Volatile.Read(ref since);
-            if (clock.GetElapsedTime(last) >= Unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
+            if (clock.GetElapsedTime(last) >= unneeded && Interlocked.CompareExchange(ref since, clock.GetTimestamp(), last) == last)
             {
                 for (var unneeded = Volatile.Read(ref fewest); unneeded > 0 && free.TryPop(out _); unneeded--)
                 {
@@ -359,15 +362,5 @@ public sealed class BodyRoom(BodyRoom.Limits limits, TimeProvider clock)
                 Volatile.Write(ref fewest, Volatile.Read(ref count));
             }
         }
-    }
-
-    /// <param name="PerAddress">What the bodies from one client may hold at once, in bytes, of either room.</param>
-    /// <param name="Strangers">What the bodies of requests without a valid token may hold at once.</param>
-    /// <param name="Players">What the bodies of requests with one may hold at once.</param>
-    public sealed record Limits(int PerAddress, int Strangers, int Players)
-    {
-        /// <summary>The backend's figures.</summary>
-        public static readonly Limits Default = new(
-            AdmissionOptions.Default.BodyBytesPerAddress, AdmissionOptions.Default.StrangersBodyBytes, AdmissionOptions.Default.PlayersBodyBytes);
     }
 }

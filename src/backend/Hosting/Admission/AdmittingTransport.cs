@@ -30,8 +30,13 @@ namespace Halvoran.Backend.Hosting;
 /// </para>
 /// </summary>
 /// <param name="clock">What the listener's waits after a failure to accept, and its lines about them, are timed by.</param>
+/// <param name="admission">The figures by which the process's own files are kept, and its waits after a failure to accept are timed.</param>
 public class AdmittingTransport(
-    IOptions<SocketTransportOptions> options, ConnectionLimits limits, TimeProvider clock, ILoggerFactory logging)
+    IOptions<SocketTransportOptions> options,
+    ConnectionLimits limits,
+    AdmissionOptions admission,
+    TimeProvider clock,
+    ILoggerFactory logging)
     : IConnectionListenerFactory
 {
     /// <summary>A linger of no time, which closes a socket at once and for good; never changed, so every socket dropped shares it.</summary>
@@ -54,8 +59,8 @@ public class AdmittingTransport(
     /// How many files of <paramref name="limit"/> are kept for the process's own, never spent on clients' sockets: a part of the limit,
     /// or a least where that is more (<see cref="AdmissionOptions.FilesPerFileReserved"/>, <see cref="AdmissionOptions.LeastFilesReserved"/>).
     /// </summary>
-    public static int Reserve(int limit) =>
-        Math.Max(AdmissionOptions.Default.LeastFilesReserved, limit / AdmissionOptions.Default.FilesPerFileReserved);
+    public static int Reserve(AdmissionOptions admission, int limit) =>
+        Math.Max(admission.LeastFilesReserved, limit / admission.FilesPerFileReserved);
 
     public ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {
@@ -87,7 +92,7 @@ public class AdmittingTransport(
             },
             logger);
         return ValueTask.FromResult<IConnectionListener>(
-            new Listener(this, socket, connections, settings.NoDelay, new Backoff(clock, logger)));
+            new Listener(this, socket, connections, settings.NoDelay, new Backoff(admission, clock, logger)));
     }
 
     /// <summary>The next connection of a listening socket, as a socket of its own.</summary>
@@ -142,12 +147,12 @@ public class AdmittingTransport(
     }
 
     /// <summary>Whether the process has <see cref="Reserve"/> files left to open beside an accepted socket.</summary>
-    private bool HasRoom(Socket accepted) => Limit is not { } limit || accepted.Handle < limit - Reserve(limit);
+    private bool HasRoom(Socket accepted) => Limit is not { } limit || accepted.Handle < limit - Reserve(admission, limit);
 
     /// <summary>Says once, as the server starts, that the process may open fewer files than the connections' bound needs.</summary>
     private void WarnOfLimit()
     {
-        if (Limit is not { } limit || limit >= limits.Most + Reserve(limit))
+        if (Limit is not { } limit || limit >= limits.Most + Reserve(admission, limit))
         {
             return;
         }
@@ -157,9 +162,9 @@ public class AdmittingTransport(
             + "the {Reserve} kept for its own files need, besides those that it holds already: connections beyond the room left are closed "
             + "unheard. Raise the limit on open files to serve them.",
             limit,
-            limits.Most + Reserve(limit),
+            limits.Most + Reserve(admission, limit),
             limits.Most,
-            Reserve(limit));
+            Reserve(admission, limit));
     }
 
     /// <summary>
@@ -282,12 +287,8 @@ public class AdmittingTransport(
     /// where none has been for a while, with how many have not been; the others are only counted. A listener accepts one socket at a
     /// time, so its waits are never shared.
     /// </summary>
-    private sealed class Backoff(TimeProvider clock, ILogger logger)
+    private sealed class Backoff(AdmissionOptions admission, TimeProvider clock, ILogger logger)
     {
-        private static readonly TimeSpan FirstWait = AdmissionOptions.Default.AcceptFirstWait;
-        private static readonly TimeSpan LongestWait = AdmissionOptions.Default.AcceptLongestWait;
-        private static readonly TimeSpan LoggedEvery = AdmissionOptions.Default.AcceptFailureLoggedEvery;
-
         private TimeSpan wait;
         private long? logged;
         private int unlogged;
@@ -295,7 +296,9 @@ public class AdmittingTransport(
         /// <returns>Whether the listener may try again; false once it is unbound.</returns>
         public async Task<bool> WaitAsync(Exception error, CancellationToken cancellation, CancellationToken unbound)
         {
-            wait = wait == TimeSpan.Zero ? FirstWait : TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, LongestWait.Ticks));
+            wait = wait == TimeSpan.Zero
+                ? admission.AcceptFirstWait
+                : TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, admission.AcceptLongestWait.Ticks));
             Log(error);
             using var ending = CancellationTokenSource.CreateLinkedTokenSource(cancellation, unbound);
             try
@@ -314,7 +317,7 @@ public class AdmittingTransport(
 
         private void Log(Exception error)
         {
-            if (logged is { } last && clock.GetElapsedTime(last) < LoggedEvery)
+            if (logged is { } last && clock.GetElapsedTime(last) < admission.AcceptFailureLoggedEvery)
             {
                 unlogged++;
                 return;

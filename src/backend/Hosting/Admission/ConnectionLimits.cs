@@ -16,25 +16,23 @@ namespace Halvoran.Backend.Hosting;
 /// room is missing, it takes the slot of the connection that has gone longest without a request of a client in the network most over its
 /// share, once that has been idle a while. So a few addresses, or many in a few networks, that hold every slot cannot keep a stranger
 /// from another network out, nor can many networks of one slot each keep out a newcomer beside them, and a connection is never closed
-/// for another while a request on it is under way or before it has been idle a while. A connection that has carried a request with a
-/// valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
+/// for another while a request on it is under way or before it has been idle a while. A connection turned away that waits out the
+/// pause waits in line meanwhile, and has the next slot that its network gives back before the connections that came after it; it
+/// leaves the line, and its place, as soon as its client goes. A slot whose request its client gave up stays its networks' until a
+/// client told that the server is busy would ask again: asks given up as soon as they are sent, each from a fresh address, cost their
+/// own networks what answered ones do, and the strangers beside them who wait are let in. A connection that has carried a request
+/// with a valid token is a player's, and leaves the strangers' shares for a room of its own, which strangers never take from.
 /// </summary>
 public sealed class ConnectionLimits
 {
-    /// <summary>Longer than a client keeps an idle connection for its next request, so that the client is the one to close it.</summary>
-    public static readonly TimeSpan IdleTime = AdmissionOptions.Default.IdleTime;
-
-    /// <summary>How long the headers of a request may take to arrive.</summary>
-    public static readonly TimeSpan HeadersTime = AdmissionOptions.Default.HeadersTime;
-
-    /// <summary>What a connection that is turned away is told before it is closed.</summary>
-    private static readonly byte[] BusyAnswer = Encoding.ASCII.GetBytes(
-        $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {Refusal.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
-
     /// <summary>The width of the networks inside the widest, where a crowd is told from a newcomer.</summary>
     private const int InsideWidest = 1;
 
-    private readonly Bounds bounds;
+    private readonly AdmissionOptions options;
+
+    /// <summary>What a connection that is turned away is told before it is closed.</summary>
+    private readonly byte[] busyAnswer;
+
     private readonly RefusalPause pause;
     private readonly TimeProvider clock;
     private readonly FairShares strangers;
@@ -54,39 +52,48 @@ public sealed class ConnectionLimits
 
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
+
+    // The connections turned away that wait out the pause, and so for a slot, by their networks of the second width, oldest first.
+    private readonly Dictionary<string, LinkedList<Waiter>> waiting = [];
     private int known;
 
     // The connections admitted that have not closed yet.
     private int open;
 
+    /// <param name="options">The figures by which connections are admitted: how many are held, and how long each may stay idle.</param>
     /// <param name="clock">What the rates of refusals and of slots handed on, and connections' idle time, are counted by.</param>
-    public ConnectionLimits(Bounds bounds, RefusalPause pause, TimeProvider clock)
+    public ConnectionLimits(AdmissionOptions options, RefusalPause pause, TimeProvider clock)
     {
-        (this.bounds, this.pause, this.clock) = (bounds, pause, clock);
-        var options = AdmissionOptions.Default;
-        strangers = new FairShares(new(bounds.Overall, [null, null, null, bounds.PerAddress], Floor: options.ConnectionsOfOneClient));
-        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, clock))];
-        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], clock);
-        handovers = new Rates<string>(options.HandoversPerSecond, clock);
+        (this.options, this.pause, this.clock) = (options, pause, clock);
+        busyAnswer = Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 503 Service Unavailable\r\nRetry-After: {options.BusyRetry.TotalSeconds}\r\nConnection: close\r\nContent-Length: 0\r\n\r\n");
+        strangers = new FairShares(
+            new(options.Connections, [null, null, null, options.ConnectionsPerAddress], Floor: options.ConnectionsOfOneClient));
+        refusals = [.. options.RefusalsPerSecond.SkipLast(1).Select(perSecond => new Rates<string>(perSecond, options.RateBurst, clock))];
+        clientsRefusals = new Rates<UInt128>(options.RefusalsPerSecond[^1], options.RateBurst, clock);
+        handovers = new Rates<string>(options.HandoversPerSecond, options.RateBurst, clock);
         refused = new RefusedLately(options.ConnectionsRefusedWhile, options.ConnectionsRefusedRemembered, clock);
     }
 
-    /// <summary>How many strangers' connections are held.</summary>
+    /// <summary>How many strangers' connections are held, or charged to their networks a while after they closed.</summary>
     public int Strangers => (int)Math.Round(strangers.Held);
+
+    /// <summary>How many connections are admitted that have not closed yet.</summary>
+    public int Open => Volatile.Read(ref open);
 
     /// <summary>
     /// How many connections the server holds at once: above the strangers' slots and the players' room, for the connections that have
     /// been told to close and have not closed yet, and for those that wait out the pause before they are turned away.
     /// </summary>
-    public int Most => (2 * bounds.Overall) + bounds.PerAddress + pause.Most;
+    public int Most => (2 * options.Connections) + options.ConnectionsPerAddress + pause.Most;
 
     public void Apply(KestrelServerOptions kestrel)
     {
         // The connections are bounded as they are accepted (Admit), before the server makes anything for them.
         kestrel.Limits.MaxConcurrentConnections = null;
-        kestrel.Limits.MaxConcurrentUpgradedConnections = bounds.Overall;
-        kestrel.Limits.KeepAliveTimeout = IdleTime;
-        kestrel.Limits.RequestHeadersTimeout = HeadersTime;
+        kestrel.Limits.MaxConcurrentUpgradedConnections = options.Connections;
+        kestrel.Limits.KeepAliveTimeout = options.IdleTime;
+        kestrel.Limits.RequestHeadersTimeout = options.HeadersTime;
         kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => HoldAsync(connection, next)));
     }
 
@@ -108,12 +115,13 @@ public sealed class ConnectionLimits
             else
             {
                 context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-                context.Response.Headers.RetryAfter = Refusal.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+                context.Response.Headers.RetryAfter = options.BusyRetry.TotalSeconds.ToString(CultureInfo.InvariantCulture);
                 context.Response.Headers.Connection = "close";
             }
         }
         finally
         {
+            slot.IsGivenUp |= context.RequestAborted.IsCancellationRequested;
             Use(slot, -1);
         }
     }
@@ -128,13 +136,14 @@ public sealed class ConnectionLimits
 
         lock (idle)
         {
-            if (slot.Displaced || known >= bounds.Overall)
+            if (slot.Displaced || known >= options.Connections)
             {
                 return;
             }
 
             strangers.Give(slot.Path, 1);
             (slot.IsKnown, known) = (true, known + 1);
+            HandOn(slot.Path);
         }
     }
 
@@ -168,18 +177,21 @@ public sealed class ConnectionLimits
         Close(displaced);
         if (slot is not null)
         {
-            return new Admission(slot, null);
+            return new Admission(slot, null, null);
         }
 
         // A pause that is over as soon as it begins, as a backend without one has, leaves the connection to be answered at once.
-        if (pause.TryPause(path) is { IsCompleted: false } pausing)
+        var waiter = new Waiter(path);
+        if (pause.TryPause(path, waiter.Leaving.Token) is { IsCompleted: false } pausing)
         {
-            return new Admission(null, pausing);
+            Wait(waiter);
+            return new Admission(null, pausing, waiter);
         }
 
+        waiter.Leaving.Dispose();
         if (Answers(client, path))
         {
-            return new Admission(null, null);
+            return new Admission(null, null, null);
         }
 
         Interlocked.Decrement(ref open);
@@ -202,7 +214,7 @@ public sealed class ConnectionLimits
     /// <summary>Gives back what a connection was admitted with, once it has closed.</summary>
     internal void Leave(Admission admission)
     {
-        if (admission.Slot is { } slot)
+        if ((admission.Slot ?? Withdraw(admission.Waiter)) is { } slot)
         {
             Release(slot);
         }
@@ -249,7 +261,27 @@ public sealed class ConnectionLimits
         var admission = connection.Features.GetRequiredFeature<Admission>();
         try
         {
-            if (admission.Slot is not { } slot)
+            var slot = admission.Slot;
+            if (slot is null && admission is { Waiter: { } waiter, Pausing: { } pausing })
+            {
+                // The server reads on meanwhile, up to what it reads ahead, and so learns when the client closes the connection.
+                var gone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                using (connection.ConnectionClosed.UnsafeRegister(static state => ((TaskCompletionSource)state!).TrySetResult(), gone))
+                {
+                    await Task.WhenAny(waiter.Given.Task, pausing, gone.Task);
+                }
+
+                slot = Withdraw(waiter);
+                if (connection.ConnectionClosed.IsCancellationRequested)
+                {
+                    return;
+                }
+
+                admission = admission with { Slot = slot, Waiter = null };
+                connection.Features.Set(admission);
+            }
+
+            if (slot is null)
             {
                 await TurnAwayAsync(connection, admission.Pausing);
                 return;
@@ -261,7 +293,72 @@ public sealed class ConnectionLimits
         }
         finally
         {
-            Leave(admission);
+            Leave(connection.Features.GetRequiredFeature<Admission>());
+        }
+    }
+
+    /// <summary>Puts a connection turned away in line for a slot of its networks, while it waits out the pause.</summary>
+    private void Wait(Waiter waiter)
+    {
+        lock (idle)
+        {
+            if (!waiting.TryGetValue(waiter.Line, out var line))
+            {
+                waiting[waiter.Line] = line = [];
+            }
+
+            line.AddLast(waiter.Node);
+        }
+    }
+
+    /// <summary>Takes a connection out of the line, and ends its pause; once only.</summary>
+    /// <returns>The slot that it was given meanwhile, if any.</returns>
+    private Slot? Withdraw(Waiter? waiter)
+    {
+        if (waiter is null)
+        {
+            return null;
+        }
+
+        Slot? given;
+        lock (idle)
+        {
+            Unlist(waiter);
+            given = !waiter.Given.TrySetCanceled() && waiter.Given.Task.IsCompletedSuccessfully ? waiter.Given.Task.Result : null;
+        }
+
+        waiter.Leaving.Cancel();
+        return given;
+    }
+
+    private void Unlist(Waiter waiter)
+    {
+        if (waiter.Node.List is { } line)
+        {
+            line.Remove(waiter.Node);
+            if (line.Count == 0)
+            {
+                waiting.Remove(waiter.Line);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives the room that a slot of <paramref name="path"/> has left to the connection that has waited longest for one in its networks
+    /// of the second width, if the shares let it take the room: so a stranger who waits for his turn is let in before the asks that
+    /// come after him, and an ask given up as it waits costs no more than its place in line.
+    /// </summary>
+    private void HandOn(string[] path)
+    {
+        if (waiting.GetValueOrDefault(path[1])?.First?.Value is not { } oldest || !strangers.TryTake(oldest.Path, 1))
+        {
+            return;
+        }
+
+        Unlist(oldest);
+        if (!oldest.Given.TrySetResult(new Slot(oldest.Path)))
+        {
+            strangers.Give(oldest.Path, 1);
         }
     }
 
@@ -283,19 +380,19 @@ public sealed class ConnectionLimits
     /// at once does so once a pause rather than as fast as it is turned away; and closes it once the client has had the answer: what the
     /// client sent meanwhile is read and dropped, so that the closing does not reset the connection before the answer is read.
     /// </summary>
-    private static async Task TurnAwayAsync(ConnectionContext connection, Task? pausing)
+    private async Task TurnAwayAsync(ConnectionContext connection, Task? pausing)
     {
         if (pausing is not null)
         {
             await pausing;
         }
 
-        await connection.Transport.Output.WriteAsync(BusyAnswer);
+        await connection.Transport.Output.WriteAsync(busyAnswer);
         await connection.Transport.Output.CompleteAsync();
-        using var lingering = new CancellationTokenSource(Refusal.BusyRetry, TimeProvider.System);
+        using var lingering = new CancellationTokenSource(options.BusyRetry, TimeProvider.System);
         try
         {
-            for (var drained = 0L; drained < AdmissionOptions.Default.MostLingering;)
+            for (var drained = 0L; drained < options.MostLingering;)
             {
                 var read = await connection.Transport.Input.ReadAsync(lingering.Token);
                 drained += read.Buffer.Length;
@@ -331,7 +428,7 @@ public sealed class ConnectionLimits
             Func<string, bool> TakeBack(bool isHandedOn) => client =>
             {
                 if (idle.GetValueOrDefault(client)?.First?.Value is not { } oldest
-                    || clock.GetElapsedTime(oldest.IdleSince) < AdmissionOptions.Default.IdleBeforeHandover)
+                    || clock.GetElapsedTime(oldest.IdleSince) < options.IdleBeforeHandover)
                 {
                     return false;
                 }
@@ -421,6 +518,7 @@ public sealed class ConnectionLimits
             if (!slot.Displaced)
             {
                 Remove(slot);
+                HandOn(slot.Path);
             }
         }
     }
@@ -433,9 +531,28 @@ public sealed class ConnectionLimits
         {
             known--;
         }
+        else if (slot.IsGivenUp)
+        {
+            _ = GiveBackLaterAsync(slot.Path);
+        }
         else
         {
             strangers.Give(slot.Path, 1);
+        }
+    }
+
+    /// <summary>
+    /// Gives a slot whose ask was given up back to its networks only once a client told that the server is busy would ask again: so
+    /// a network whose clients give their asks up as soon as they are taken in is let in no faster than one that is answered, and its
+    /// own next asks wait in line for the slot, while other networks' strangers are let in as ever.
+    /// </summary>
+    private async Task GiveBackLaterAsync(string[] path)
+    {
+        await Task.Delay(options.BusyRetry, clock);
+        lock (idle)
+        {
+            strangers.Give(path, 1);
+            HandOn(path);
         }
     }
 
@@ -493,17 +610,30 @@ public sealed class ConnectionLimits
         }
     }
 
-    /// <param name="Overall">How many strangers' connections the backend holds at most, and how many players' besides.</param>
-    /// <param name="PerAddress">How many of them one address may hold.</param>
-    public sealed record Bounds(int Overall, int PerAddress)
-    {
-        public static readonly Bounds Default = new(AdmissionOptions.Default.Connections, AdmissionOptions.Default.ConnectionsPerAddress);
-    }
-
     /// <summary>What a connection was admitted with as its socket was accepted (<see cref="Admit"/>).</summary>
     /// <param name="Slot">Its slot; null for one that is turned away.</param>
     /// <param name="Pausing">The pause that one turned away waits out in a place of its own, if it has one.</param>
-    internal sealed record Admission(Slot? Slot, Task? Pausing);
+    /// <param name="Waiter">Its place in line for a slot while it waits out the pause.</param>
+    internal sealed record Admission(Slot? Slot, Task? Pausing, Waiter? Waiter);
+
+    /// <summary>A connection turned away that waits out the pause, in line for a slot of its networks meanwhile.</summary>
+    internal sealed class Waiter
+    {
+        public Waiter(string[] path) => (Path, Node) = (path, new(this));
+
+        public string[] Path { get; }
+
+        /// <summary>The network that it is in line in: of the second width.</summary>
+        public string Line => Path[1];
+
+        public LinkedListNode<Waiter> Node { get; }
+
+        /// <summary>The slot that it is given; cancelled once it leaves the line without one.</summary>
+        public TaskCompletionSource<Slot> Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Ends its pause, and gives its place back, once it leaves the line.</summary>
+        public CancellationTokenSource Leaving { get; } = new();
+    }
 
     /// <summary>A connection's hold on its slot.</summary>
     internal sealed class Slot(string[] path)
@@ -524,6 +654,9 @@ public sealed class ConnectionLimits
         public int Requests { get; set; }
 
         public bool IsKnown { get; set; }
+
+        /// <summary>Whether a request on it was given up, by its client or for its sake, before its answer was made.</summary>
+        public bool IsGivenUp { get; set; }
 
         /// <summary>Whether the slot is given up: its connection has closed, or is closing for another's sake.</summary>
         public bool Displaced { get; set; }

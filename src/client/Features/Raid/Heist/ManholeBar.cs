@@ -90,7 +90,8 @@ public sealed class ManholeBar : Component
     {
         if (m_villainFrames.Length > 0)
         {
-            var frame = (maxHealth - c_healthOfFirstFrame + c_healthPerFrame - 1) / c_healthPerFrame;
+            // Counted from above the first frame's health, so that no health, however low, wraps round to the last frame.
+            var frame = maxHealth <= c_healthOfFirstFrame ? 0 : ((maxHealth - c_healthOfFirstFrame - 1) / c_healthPerFrame) + 1;
             m_grunge?.Name = m_villainFrames[Math.Clamp(frame, 0, m_villainFrames.Length - 1)];
         }
     }
