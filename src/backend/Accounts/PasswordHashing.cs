@@ -8,7 +8,12 @@ namespace Halvoran.Backend.Accounts;
 /// (<see cref="NetworkTree{T}"/>): a stranger's network counts one for each hash that it asked for and one for each made for it, so
 /// that a network just served goes behind those beside it that wait, the turns go round the networks of a flood one by one, and inside
 /// a flooded network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however
-/// fresh their addresses. Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
+/// fresh their addresses. A client's few hashes that wait at once, as a newcomer's sign-in and new account do, count as one: the one
+/// that waits beside its client's other is not counted as asked for, nor the other as made. And each network that clients wait in
+/// counts, over every hash made for a stranger, its share among all such networks that wait: so a network that has waited a whole
+/// round of the turns counts about one hash more, a flood's networks, which all wait, stay in the order of what each had, and a
+/// newcomer of a quiet network goes before networks that have waited since a flood began, even where none of them has been served yet.
+/// Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
 /// stranger's does inside a network whose share a flood holds, waits in line all the same if its client has asked for no more than a
 /// newcomer does at once, for a while that covers its networks' turn (<see cref="AdmissionOptions.HashesHeldFor"/>), and is turned away only once that
 /// is over: so a stranger waits for a turn that is coming rather than being refused, while a client that asks again and again is
@@ -208,6 +213,9 @@ public sealed class PasswordHashing : IDisposable
         /// <summary>Whether it waits in line without a place of its own, until its turn or its while in line is over.</summary>
         public bool IsHeld { get; set; }
 
+        /// <summary>Whether, once taken, it is not counted as made: its client's next, asked for beside it, was not counted as asked for.</summary>
+        public bool IsUncounted { get; set; }
+
         /// <summary>Counts a hash begun while this one waits, with <paramref name="waiting"/> hashes of both kinds waiting after it.</summary>
         /// <returns>Whether its networks asked for a hash's worth by it: while fewer had been begun than wait.</returns>
         public bool Passed(int waiting) => passed++ < waiting;
@@ -226,6 +234,10 @@ public sealed class PasswordHashing : IDisposable
         // How many hashes of each client wait in a place that another of its hashes holds.
         private readonly Dictionary<string, int> sharing = [];
 
+        // How many of the hashes that each newcomer waits with were asked for beside another and not counted: as many of those that
+        // leave the line first are not counted as made, so that a newcomer's few at once count as one.
+        private readonly Dictionary<string, int> uncounted = [];
+
         public int Count => turns.Count;
 
         /// <summary>
@@ -234,8 +246,16 @@ public sealed class PasswordHashing : IDisposable
         /// </summary>
         public bool TryAdd(string[] path, Hash work)
         {
-            turns.Spend(path, 1);
-            if (!places.TryTake(path, 1) && !TryShare(path[^1]))
+            var client = path[^1];
+            var alongside = !isKnown
+                && turns.Find(client)?.Count is > 0 and var waiting && waiting < admission.HashesOfOneClient
+                && turns.SpentBy(client) <= admission.HashesOfOneClient + 1;
+            if (!alongside)
+            {
+                turns.Spend(path, 1);
+            }
+
+            if (!places.TryTake(path, 1) && !TryShare(client))
             {
                 // A client that asked for more than its own few lately asks again and again: it is turned away, as its network's share
                 // is held, and waits out the refusal's pause without holding a connection meanwhile.
@@ -246,6 +266,11 @@ public sealed class PasswordHashing : IDisposable
                 }
 
                 work.IsHeld = true;
+            }
+
+            if (alongside)
+            {
+                uncounted[client] = uncounted.GetValueOrDefault(client) + 1;
             }
 
             turns.Add(path, work);
@@ -261,16 +286,45 @@ public sealed class PasswordHashing : IDisposable
             }
 
             Free(next);
+            Leave(next);
             return next;
         }
 
         /// <summary>Takes out a hash that waits in line without a place, once it is given up or its while in line is over.</summary>
         /// <returns>Whether it was waiting so.</returns>
-        public bool Withdraw(Hash work) => work.IsHeld && turns.Remove(work.Path, work);
+        public bool Withdraw(Hash work)
+        {
+            if (!work.IsHeld || !turns.Remove(work.Path, work))
+            {
+                return false;
+            }
+
+            Leave(work);
+            return true;
+        }
+
+        /// <summary>Counts a hash as gone from the line, and as one not to count as made if its client's uncounted ask is not yet settled.</summary>
+        private void Leave(Hash work)
+        {
+            var client = work.Path[^1];
+            if (uncounted.GetValueOrDefault(client) is var left and > 0)
+            {
+                work.IsUncounted = true;
+                if (left == 1)
+                {
+                    uncounted.Remove(client);
+                }
+                else
+                {
+                    uncounted[client] = left - 1;
+                }
+            }
+        }
 
         /// <summary>
-        /// Counts a hash begun: a stranger's for its own networks; for known devices, as asked for by the networks of each hash that
-        /// waits, until it has waited for as many as <paramref name="all"/>, the hashes of both kinds that wait.
+        /// Counts a hash begun: a stranger's for its own networks, unless it is one of a newcomer's few counted as one, and a share of
+        /// it for each network that strangers wait in; for known devices, as asked for by the networks of each hash that waits, until
+        /// it has waited for as many as <paramref name="all"/>, the hashes of both kinds that wait.
         /// </summary>
         public void CountWaiting(int all, Hash made)
         {
@@ -280,7 +334,37 @@ public sealed class PasswordHashing : IDisposable
             }
             else if (!made.IsKnown)
             {
-                turns.Spend(made.Path, 1);
+                if (!made.IsUncounted)
+                {
+                    turns.Spend(made.Path, 1);
+                }
+
+                var waitedIn = WaitedIn();
+                waitedIn.ForEach(network => turns.Spend(network, 1.0 / waitedIn.Count));
+            }
+        }
+
+        /// <summary>The paths of the networks, one wider than the clients' own, that something waits in.</summary>
+        private List<string[]> WaitedIn()
+        {
+            List<string[]> found = [];
+            Gather(turns.Root, []);
+            return found;
+
+            void Gather(NetworkTree<Hash>.Network network, string[] path)
+            {
+                foreach (var kid in network.Waiting)
+                {
+                    string[] along = [.. path, kid.Name];
+                    if (along.Length == Networks.Depth - 1)
+                    {
+                        found.Add(along);
+                    }
+                    else
+                    {
+                        Gather(kid, along);
+                    }
+                }
             }
         }
 

@@ -430,87 +430,77 @@ public sealed class HashingTurnTests
     [InlineData("2001:db8:{0:x}:{1:x2}{2:x2}::1")]
     public async Task Newcomers_among_guessers_of_their_own_networks_of_16_bits_who_move_to_fresh_addresses_wait_for_their_turn(string form)
     {
-        const int Guessers = 300;
-        const int Blocks = 200;
-        const int Hashes = 2_000;
-        const int NewcomerEvery = 50;
-        const int Patience = 750;
-        const int PausedHashes = 25;
-        var step = TimeSpan.FromMilliseconds(40);
-        var clock = new FakeTimeProvider();
-        using var begun = new SemaphoreSlim(0);
-        using var next = new SemaphoreSlim(0);
-        using var hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, clock);
         var random = new Random(99);
         var blocks = Enumerable.Range(0, 256).OrderBy(_ => random.Next()).ToArray();
-        var guessers = Enumerable.Range(0, Guessers).Select(number => new Guesser(blocks[number % Blocks])).ToArray();
-        List<(int Asked, Task<bool> Ask)> newcomers = [];
-        var served = 0;
-        var first = hashing.RunAsync("192.0.2.1", isKnown: false, Work);
-        try
+        var guessers = Enumerable.Range(0, 300).Select(number => new Guesser(blocks[number % 200], asksPerAddress: 15)).ToArray();
+        using var stepped = new Stepped();
+        var newcomers = new Waits();
+        await stepped.RunAsync(2_000, hash =>
         {
-            for (var hash = 0; hash < Hashes; hash++)
+            foreach (var guesser in guessers.Where(guesser => guesser.IsDue(hash)))
             {
-                await begun.WaitAsync();
-                foreach (var guesser in guessers.Where(guesser => guesser.IsDue(hash, PausedHashes)))
-                {
-                    guesser.Asked(hash, Ask(guesser.Address(form, random)));
-                }
-
-                if (hash % NewcomerEvery == 0 && hash + Patience <= Hashes)
-                {
-                    newcomers.Add((hash, Ask(string.Format(null, form, random.Next(256), random.Next(256), 1 + random.Next(254)))));
-                }
-
-                served += newcomers.Count(newcomer => newcomer.Asked + Patience == hash && newcomer.Ask.IsCompletedSuccessfully);
-
-                clock.Advance(step);
-                next.Release();
+                guesser.Asked(hash, stepped.Ask(guesser.Address(form, random)));
             }
-        }
-        finally
-        {
-            next.Release(int.MaxValue / 2);
-        }
 
-        await first;
-        Assert.InRange(served, newcomers.Count * 3 / 4, newcomers.Count);
-
-        Task<bool> Ask(string from)
-        {
-            try
+            if (hash % 50 == 0 && hash + Waits.ClientPatience <= 2_000)
             {
-                return hashing.RunAsync(from, isKnown: false, Work);
+                newcomers.Add(hash, stepped.Ask(string.Format(null, form, random.Next(256), random.Next(256), 1 + random.Next(254))));
             }
-            catch (Refusal refusal)
-            {
-                return Task.FromException<bool>(refusal);
-            }
-        }
 
-        bool Work()
-        {
-            begun.Release();
-            next.Wait();
-            return true;
-        }
+            newcomers.Count(hash);
+        });
+
+        Assert.InRange(newcomers.ServedWithin(Waits.ClientPatience), newcomers.Asked * 3 / 4, newcomers.Asked);
     }
 
     /// <summary>
-    /// A guesser of one network of 16 bits, or of 48, who asks again as soon as he is answered, or once a refusal's pause is over, and
-    /// moves to a fresh address of his network after every 15 asks.
+    /// 300 guessers, two fixed addresses in each of 200 networks of 16 bits of 10/8, ask again as soon as they are answered, or a second
+    /// after they are turned away. Every second a newcomer of a quiet /16 of that /8 asks for a new device's sign-in and a new account
+    /// at once, and gives up after five seconds: his network has asked less lately than any of theirs, so each of his is among the next
+    /// few made, however many of the guessers' asks wait in line.
     /// </summary>
-    private sealed class Guesser(int block)
+    [Theory]
+    [InlineData("10.{0}.{1}.1", "10.{0}.0.1")]
+    [InlineData("2001:db8:{0:x}:{1}::1", "2001:db8:{0:x}::1")]
+    public async Task Newcomers_of_quiet_networks_beside_guessers_who_keep_their_addresses_are_served_at_once(string guesser, string newcomer)
     {
-        private const int AsksPerAddress = 15;
+        const int Patience = 125;
+        var guessers = Enumerable.Range(0, 300).Select(number => new Guesser(1 + (number % 200), asksPerAddress: int.MaxValue)).ToArray();
+        using var stepped = new Stepped();
+        var newcomers = new Waits();
+        await stepped.RunAsync(600, hash =>
+        {
+            foreach (var (one, number) in guessers.Select((one, number) => (one, number)).Where(one => one.one.IsDue(hash)))
+            {
+                one.Asked(hash, stepped.Ask(string.Format(null, guesser, 1 + (number % 200), 1 + (number / 200))));
+            }
 
+            if (hash % 25 == 0 && hash is > 0 and <= 375)
+            {
+                var from = string.Format(null, newcomer, 200 + (hash / 25));
+                newcomers.Add(hash, stepped.Ask(from));
+                newcomers.Add(hash, stepped.Ask(from));
+            }
+
+            newcomers.Count(hash);
+        });
+
+        Assert.Equal(newcomers.Asked, newcomers.ServedWithin(Patience));
+        Assert.InRange(newcomers.Slowest, 0, 10);
+    }
+
+    /// <summary>
+    /// A guesser of one network of 16 bits, or of 48, who asks again as soon as he is answered, or a second after he is turned away,
+    /// and moves to a fresh address of his network after every few asks.
+    /// </summary>
+    private sealed class Guesser(int block, int asksPerAddress)
+    {
         private Task<bool>? ask;
         private int refusedAt = -1;
         private int asks;
         private (int Network, int Host) address;
 
-        /// <param name="paused">How many hashes a refusal's answer comes after.</param>
-        public bool IsDue(int hash, int paused)
+        public bool IsDue(int hash)
         {
             if (ask is null || ask.IsCompletedSuccessfully)
             {
@@ -522,20 +512,121 @@ public sealed class HashingTurnTests
                 refusedAt = hash;
             }
 
-            return refusedAt >= 0 && hash >= refusedAt + paused;
+            return refusedAt >= 0 && hash >= refusedAt + Stepped.HashesPaused;
         }
 
         public void Asked(int hash, Task<bool> next) => (ask, refusedAt) = (next, next.IsFaulted ? hash : -1);
 
         public string Address(string form, Random random)
         {
-            if (asks++ % AsksPerAddress == 0)
+            if (asks++ % asksPerAddress == 0)
             {
                 address = (random.Next(256), 1 + random.Next(254));
             }
 
             return string.Format(null, form, block, address.Network, address.Host);
         }
+    }
+
+    /// <summary>
+    /// The one hasher, each of whose hashes lasts one step of a fake clock, 40 ms, that the test takes hash by hash: so the order of
+    /// asks and hashes, and every while that the hashing waits on the clock, is the same in every run however busy the machine is.
+    /// </summary>
+    private sealed class Stepped : IDisposable
+    {
+        /// <summary>How many hashes a refusal's answer comes after: its pause of a second.</summary>
+        public const int HashesPaused = 25;
+
+        private static readonly TimeSpan Step = TimeSpan.FromMilliseconds(40);
+
+        private readonly FakeTimeProvider clock = new();
+        private readonly SemaphoreSlim begun = new(0);
+        private readonly SemaphoreSlim next = new(0);
+        private readonly PasswordHashing hashing;
+
+        public Stepped() => hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, clock);
+
+        /// <summary>
+        /// Makes the hashes one by one; while each is under way, <paramref name="meanwhile"/> asks for more, with the hash's number.
+        /// </summary>
+        public async Task RunAsync(int hashes, Action<int> meanwhile)
+        {
+            var first = hashing.RunAsync("192.0.2.1", isKnown: false, Work);
+            try
+            {
+                for (var hash = 0; hash < hashes; hash++)
+                {
+                    await begun.WaitAsync();
+                    meanwhile(hash);
+                    clock.Advance(Step);
+                    next.Release();
+                }
+            }
+            finally
+            {
+                next.Release(int.MaxValue / 2);
+            }
+
+            await first;
+        }
+
+        /// <summary>A stranger's ask, or a known device's where an account is given; a refusal as a task that failed.</summary>
+        public Task<bool> Ask(string from, string account = "")
+        {
+            try
+            {
+                return hashing.RunAsync(from, isKnown: account != "", Work, account: account);
+            }
+            catch (Refusal refusal)
+            {
+                return Task.FromException<bool>(refusal);
+            }
+        }
+
+        public void Dispose()
+        {
+            next.Release(int.MaxValue / 2);
+            hashing.Dispose();
+            begun.Dispose();
+            next.Dispose();
+        }
+
+        private bool Work()
+        {
+            begun.Release();
+            next.Wait();
+            return true;
+        }
+    }
+
+    /// <summary>Asks whose waits are counted in hashes, from the hash while which each was asked to the one while which it was answered.</summary>
+    private sealed class Waits
+    {
+        /// <summary>The game's client's patience, 30 s, in hashes.</summary>
+        public const int ClientPatience = 750;
+
+        private readonly List<(int Asked, Task<bool> Ask)> waiting = [];
+        private readonly List<int> served = [];
+
+        public int Asked { get; private set; }
+
+        /// <summary>The longest wait of an ask that was served.</summary>
+        public int Slowest => served.DefaultIfEmpty(int.MaxValue).Max();
+
+        public void Add(int hash, Task<bool> ask)
+        {
+            waiting.Add((hash, ask));
+            Asked++;
+        }
+
+        /// <summary>Counts the asks answered by the hash of the number.</summary>
+        public void Count(int hash)
+        {
+            served.AddRange(waiting.Where(one => one.Ask.IsCompletedSuccessfully).Select(one => hash - one.Asked));
+            waiting.RemoveAll(one => one.Ask.IsCompleted);
+        }
+
+        public int ServedWithin(int hashes) => served.Count(wait => wait <= hashes);
     }
 
     /// <summary>Has the one hasher make a stranger's hash that waits for the release, and returns once it has begun.</summary>
