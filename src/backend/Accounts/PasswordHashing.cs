@@ -3,33 +3,31 @@ using Halvoran.Backend.Hosting;
 namespace Halvoran.Backend.Accounts;
 
 /// <summary>
-/// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests
-/// stay free. Hashing is slow on purpose, so the hashers take turns between networks by what each had of them lately
-/// (<see cref="NetworkTree{T}"/>): a stranger's network counts one for each hash that it asked for and one for each made for it, so
-/// that a network just served goes behind those beside it that wait, the turns go round the networks of a flood one by one, and inside
-/// a flooded network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however
-/// fresh their addresses. A client's few hashes that wait at once, as a newcomer's sign-in and new account do, count as one: the one
-/// that waits beside its client's other is not counted as asked for, nor the other as made. And each network that clients wait in
-/// counts, over every hash made for a stranger, its share among all such networks that wait: so a network that has waited a whole
-/// round of the turns counts about one hash more, a flood's networks, which all wait, stay in the order of what each had, and a
-/// newcomer of a quiet network goes before networks that have waited since a flood began, even where none of them has been served yet.
-/// Places to wait are shared out by the networks (<see cref="FairShares"/>); an ask that finds none, as a
-/// stranger's does inside a network whose share a flood holds, waits in line all the same if its client has asked for no more than a
-/// newcomer does at once, for a while that covers its networks' turn (<see cref="AdmissionOptions.HashesHeldFor"/>), and is turned away only once that
-/// is over: so a stranger waits for a turn that is coming rather than being refused, while a client that asks again and again is
-/// turned away as before and holds no connection while it waits to ask again. A device that
-/// has signed in to the account before waits in places and turns of their own, so that strangers, from however many networks they
-/// come, never keep the owner's own device waiting; and while both kinds wait, the hashers take one of each in turn. So a known device
-/// waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every new account, keep
-/// half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts share the known
-/// devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that they sign in to,
-/// and inside each by networks; an account counts one for each hash that it asked for, and one more for each hash made while one of its
-/// own waited, until it has waited for as many as wait now: were the turns to go round among those, its own would have been made by
-/// then. Each account is one person's, and accounts are made only as fast as the networks that make them may, so an attacker's
-/// accounts spread over many networks count as many people and no more; the owner of an account, who signs in now and then, goes
-/// before accounts that are signed in to again as soon as they are answered, however many of them there are. A hash whose caller has
-/// given it up before its turn comes is not made: one in line leaves it at once, one in a place keeps the place until its turn, and
-/// neither costs the hashers anything.
+/// Hashes passwords on threads of its own, a few at a time, so that however many sign-ins come at once the threads that serve requests stay
+/// free. Hashing is slow on purpose, so the hashers take turns between networks by what each had of them lately (<see
+/// cref="NetworkTree{T}"/>): a stranger's network counts one for each hash that it asked for and one for each made for it, so that a
+/// network just served goes behind those beside it that wait, the turns go round the networks of a flood one by one, and inside a flooded
+/// network a stranger who asked once goes before the flood's clients, who ask again as soon as they are answered, however fresh their
+/// addresses. A client's few hashes that wait at once, as a newcomer's sign-in and new account do, count as one: the one that waits beside
+/// its client's other is not counted as asked for, nor the other as made. And each network that clients wait in counts, over every hash
+/// made for a stranger, its share among all such networks that wait: so a network that has waited a whole round of the turns counts about
+/// one hash more, a flood's networks, which all wait, stay in the order of what each had, and a newcomer of a quiet network goes before
+/// networks that have waited since a flood began, even where none of them has been served yet. Places to wait are shared out by the
+/// networks (<see cref="FairShares"/>); an ask that finds none, as a stranger's does inside a network whose share a flood holds, waits in
+/// line all the same if its client has asked for no more than a newcomer does at once, for a while that covers its networks' turn (<see
+/// cref="AdmissionOptions.HashesHeldFor"/>), and is turned away only once that is over: so a stranger waits for a turn that is coming
+/// rather than being refused, while a client that asks again and again is turned away as before and holds no connection while it waits to
+/// ask again. A device that has signed in to the account before waits in places and turns of their own, so that strangers, from however
+/// many networks they come, never keep the owner's own device waiting; and while both kinds wait, the hashers take one of each in turn. So
+/// a known device waits for one stranger's hash at most at each turn, and strangers, among them every new device's sign-in and every new
+/// account, keep half the hashes however many known devices ask: known devices are anyone's to make, and an attacker's own accounts share
+/// the known devices' half with the owners, never the newcomers' half. The known devices' half is shared by the accounts that they sign in
+/// to, and inside each by networks; an account counts one for each hash that it asked for, and one more for each hash made while one of its
+/// own waited, until it has waited for as many as wait now: were the turns to go round among those, its own would have been made by then.
+/// Each account is one person's, and accounts are made only as fast as the networks that make them may, so an attacker's accounts spread
+/// over many networks count as many people and no more; the owner of an account, who signs in now and then, goes before accounts that are
+/// signed in to again as soon as they are answered, however many of them there are. A hash whose caller has given it up before its turn
+/// comes is not made: one in line leaves it at once, one in a place keeps the place until its turn, and neither costs the hashers anything.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -213,7 +211,7 @@ public sealed class PasswordHashing : IDisposable
         /// <summary>Whether it waits in line without a place of its own, until its turn or its while in line is over.</summary>
         public bool IsHeld { get; set; }
 
-        /// <summary>Whether, once taken, it is not counted as made: its client's next, asked for beside it, was not counted as asked for.</summary>
+        /// <summary>Whether, once taken, it is not counted as made, since its client's next, asked beside it, was not counted.</summary>
         public bool IsUncounted { get; set; }
 
         /// <summary>Counts a hash begun while this one waits, with <paramref name="waiting"/> hashes of both kinds waiting after it.</summary>
@@ -303,7 +301,7 @@ public sealed class PasswordHashing : IDisposable
             return true;
         }
 
-        /// <summary>Counts a hash as gone from the line, and as one not to count as made if its client's uncounted ask is not yet settled.</summary>
+        /// <summary>Counts a hash as gone from the line, and as not made where its client's ask beside it was not counted.</summary>
         private void Leave(Hash work)
         {
             var client = work.Path[^1];

@@ -454,25 +454,28 @@ public sealed class HashingTurnTests
     }
 
     /// <summary>
-    /// 300 guessers, two fixed addresses in each of 200 networks of 16 bits of 10/8, ask again as soon as they are answered, or a second
-    /// after they are turned away. Every second a newcomer of a quiet /16 of that /8 asks for a new device's sign-in and a new account
-    /// at once, and gives up after five seconds: his network has asked less lately than any of theirs, so each of his is among the next
-    /// few made, however many of the guessers' asks wait in line.
+    /// 300 guessers of 200 networks of 16 bits of 10/8, each keeping his address, ask again as soon as they are answered, or a second
+    /// after they are turned away. Every second from the first on, while most of the guessers' first asks still wait, a newcomer of a
+    /// quiet /16 of that /8 asks for a new device's sign-in and a new account at once, and gives up after five seconds: both of his are
+    /// among the next few made, since his network has waited less than any of theirs, and his two count as one. The same with guessers
+    /// in 200 networks of 48 bits of the newcomers' own IPv6 network of 32.
     /// </summary>
     [Theory]
-    [InlineData("10.{0}.{1}.1", "10.{0}.0.1")]
-    [InlineData("2001:db8:{0:x}:{1}::1", "2001:db8:{0:x}::1")]
-    public async Task Newcomers_of_quiet_networks_beside_guessers_who_keep_their_addresses_are_served_at_once(string guesser, string newcomer)
+    [InlineData("10.{0}.{1}.{2}", "10.{0}.0.1")]
+    [InlineData("2001:db8:{0:x}:{1:x2}{2:x2}::1", "2001:db8:{0:x}::1")]
+    public async Task Newcomers_of_quiet_networks_beside_guessers_who_keep_their_addresses_are_served_at_once(
+        string guesser, string newcomer)
     {
         const int Patience = 125;
+        var random = new Random(98);
         var guessers = Enumerable.Range(0, 300).Select(number => new Guesser(1 + (number % 200), asksPerAddress: int.MaxValue)).ToArray();
         using var stepped = new Stepped();
         var newcomers = new Waits();
         await stepped.RunAsync(600, hash =>
         {
-            foreach (var (one, number) in guessers.Select((one, number) => (one, number)).Where(one => one.one.IsDue(hash)))
+            foreach (var one in guessers.Where(one => one.IsDue(hash)))
             {
-                one.Asked(hash, stepped.Ask(string.Format(null, guesser, 1 + (number % 200), 1 + (number / 200))));
+                one.Asked(hash, stepped.Ask(one.Address(guesser, random)));
             }
 
             if (hash % 25 == 0 && hash is > 0 and <= 375)
@@ -599,7 +602,7 @@ public sealed class HashingTurnTests
         }
     }
 
-    /// <summary>Asks whose waits are counted in hashes, from the hash while which each was asked to the one while which it was answered.</summary>
+    /// <summary>Asks, and how many hashes each waited, from the one under way as it was asked to the one under way once answered.</summary>
     private sealed class Waits
     {
         /// <summary>The game's client's patience, 30 s, in hashes.</summary>
