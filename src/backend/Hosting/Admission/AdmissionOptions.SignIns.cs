@@ -32,12 +32,12 @@ public sealed partial record AdmissionOptions
     public int HashesOfOneClient { get; init; } = 2;
 
     /// <summary>
-    /// How long the hashes that a network asked for, were given, or waited for count for its turns, fading to 1/e: well beyond the
-    /// 8 s or so between one network's turns among a flood's 200, so that what each of the flood's networks had lately stays well above
-    /// the few hashes that a newcomer asks for at once, and short enough that a network that signed in many players at once is level
-    /// again within a few minutes.
+    /// How long the hashes that a network asked for, were given, or waited for count for its turns, fading to 1/e: beyond the 8 s or
+    /// so between one network's turns among a flood's 200, so that what each of the flood's networks had lately stays above the few
+    /// hashes that a newcomer asks for at once; and short, so that a campus whose new devices sign in one after another all the while
+    /// does not go behind a burst of one that seldom asks, and a network that signed in many players at once is level again soon.
     /// </summary>
-    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(60);
+    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(20);
 
     /// <summary>
     /// The least of a hash that a network's count keeps: what has faded below a hundredth of one is nothing, so that a network that
