@@ -54,6 +54,42 @@ public static partial class FloodBenchmark
         ("new account", (backend, newcomer) => CreatesAccountAsync(backend, newcomer.Address)),
     ];
 
+    /// <summary>
+    /// Floods of wrong passwords for unknown accounts, each beside strangers who come every <see cref="StrangersEvery"/>, one after
+    /// another, each from a fresh random address of the flooded network (<see cref="StrangersAsync"/>).
+    /// </summary>
+    private static readonly FloodOf[] StrangerFloods =
+    [
+        // From 200 networks of 16 bits of IPv4's loopback block; the strangers from anywhere in it, so mostly inside one of them.
+        Plain("moving_guessers_over_block", (backend, stop) => MovingGuessersAsync(
+            backend, (guesser, random) => new IPAddress([127, (byte)FloodedBlocks[guesser % FloodedNetworks], (byte)random.Next(256), (byte)(1 + random.Next(254))]), stop)) with
+        {
+            NewcomerAddress = _ => $"127.{Random.Shared.Next(1, 256)}.{Random.Shared.Next(256)}.{1 + Random.Shared.Next(254)}",
+        },
+
+        // From 200 networks of 48 bits of the strangers' own IPv6 network of 32; the strangers from 256 of its /48s.
+        Plain("moving_guessers_over_provider_ipv6", (backend, stop) => MovingGuessersAsync(
+            backend, (guesser, random) => Following(Following(QuietProvider, guesser % FloodedNetworks, 48), random.Next(65536), 64), stop), ipv6: true) with
+        {
+            NewcomerAddress = _ => Following(Following(QuietProvider, Random.Shared.Next(256), 48), Random.Shared.Next(65536), 64).ToString(),
+        },
+
+        // Each guess from the next of 250 networks of 16 bits of IPv4's loopback block in turn, a fresh address each time.
+        Plain("guesses_over_250_blocks_in_turn", GuessesInTurnAsync) with
+        {
+            NewcomerAddress = _ => $"127.{Random.Shared.Next(1, 256)}.{Random.Shared.Next(256)}.{1 + Random.Shared.Next(254)}",
+        },
+    ];
+
+    /// <summary>How often a stranger comes while a flood of <see cref="StrangerFloods"/> runs.</summary>
+    private static readonly TimeSpan StrangersEvery = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long the strangers keep coming.</summary>
+    private static readonly TimeSpan StrangersFor = TimeSpan.FromSeconds(90);
+
+    /// <summary>How long a stranger waits for his answer, as the game's client does.</summary>
+    private static readonly TimeSpan StrangerPatience = TimeSpan.FromSeconds(30);
+
     /// <summary>Newcomers are measured against these, each on a backend of its own.</summary>
     private static readonly FloodOf[] NewcomerFloods =
     [
@@ -81,6 +117,9 @@ public static partial class FloodBenchmark
             NewcomerAddress = number => Following(QuietBlock, FloodedNetworks + number, 32).ToString(),
         },
         Together with { NeedsCity = true },
+
+        // Guessers that move to a fresh address of their network every few guesses, over the networks where strangers come from.
+        .. StrangerFloods,
 
         // Newcomers each of a network of 64 bits of one of 48, in the IPv6 block of 12 bits that the connections come from.
         Plain("single_connection_blocks_ipv6", SingleConnectionBlocksAsync, ipv6: true) with
@@ -131,6 +170,11 @@ public static partial class FloodBenchmark
 
     private static async Task<double> NewcomersAsync(string folder, FloodOf flood)
     {
+        if (StrangerFloods.Contains(flood))
+        {
+            return await StrangersAsync(folder, flood);
+        }
+
         var city = flood.NeedsCity ? await City.PrepareAsync(folder) : null;
         await using var backend = StartedBackend.Start(folder, HasIpv6Networks.Value, city);
         var family = flood.Ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
@@ -269,24 +313,33 @@ public static partial class FloodBenchmark
         IsServedAsync(backend, address, http => RegisterAsync(http, key), _ => true);
 
     /// <summary>Whether a device that has not signed in to the account before, and so has no cookie for it, signs in in time.</summary>
-    private static Task<Outcome> SignsInAsync(Backend backend, string address, string account) => IsServedAsync(
+    /// <param name="patience">How long the device waits for its answer; <see cref="Patience"/> if not given.</param>
+    private static Task<Outcome> SignsInAsync(Backend backend, string address, string account, TimeSpan? patience = null) => IsServedAsync(
         backend,
         address,
         http => SignInAsync(http, account, Password, null, CancellationToken.None),
-        body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None);
+        body => new ZQIDAuthenticateViaCredentials_ReplyUnpacker(body).FaultCode == SignInFault.None,
+        patience);
 
-    private static Task<Outcome> CreatesAccountAsync(Backend backend, string address) => IsServedAsync(
+    /// <inheritdoc cref="SignsInAsync"/>
+    private static Task<Outcome> CreatesAccountAsync(Backend backend, string address, TimeSpan? patience = null) => IsServedAsync(
         backend,
         address,
         http => CreateAccountAsync(http, $"newcomer.{Guid.NewGuid():N}@example.com"),
-        body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None);
+        body => new ZQIDAccountCreation_ReplyUnpacker(body).FaultCode == CreationFault.None,
+        patience);
 
     /// <summary>Whether a request from the address is answered in time, and with a body that <paramref name="succeeded"/> takes.</summary>
+    /// <param name="patience">How long it waits; <see cref="Patience"/> if not given.</param>
     private static async Task<Outcome> IsServedAsync(
-        Backend backend, string address, Func<HttpClient, Task<HttpResponseMessage>> send, Func<byte[], bool> succeeded)
+        Backend backend,
+        string address,
+        Func<HttpClient, Task<HttpResponseMessage>> send,
+        Func<byte[], bool> succeeded,
+        TimeSpan? patience = null)
     {
         using var http = From(backend, address);
-        http.Timeout = Patience;
+        http.Timeout = patience ?? Patience;
         var start = Stopwatch.GetTimestamp();
         try
         {

@@ -71,6 +71,90 @@ public static partial class FloodBenchmark
     private static Task HashingNetworksIpv6Async(Backend backend, CancellationToken stop) =>
         HashingFromAsync(backend, address => IPAddress.Parse($"2003:db8:{address:x}::1"), stop);
 
+    /// <summary>
+    /// Guessers that send wrong passwords for unknown accounts, one at a time each, as fast as they are answered, each moving to a fresh
+    /// address after <see cref="SignInsPerAddress"/> guesses.
+    /// </summary>
+    /// <param name="from">A fresh address of the guesser of the number.</param>
+    private static Task MovingGuessersAsync(Backend backend, Func<int, Random, IPAddress> from, CancellationToken stop) =>
+        Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(guesser => UntilStoppedAsync(stop, async () =>
+        {
+            var address = from(guesser, Random.Shared);
+            using var http = new HttpClient(LoopbackConnections.From(address, cookies: false)) { BaseAddress = ListenerFor(backend, address) };
+            for (var guess = 0; guess < SignInsPerAddress; guess++)
+            {
+                using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
+            }
+        })));
+
+    /// <summary>Guessers as many, each guess from a fresh address of the next of 250 networks of 16 bits in turn.</summary>
+    private static Task GuessesInTurnAsync(Backend backend, CancellationToken stop)
+    {
+        var next = 0;
+        return Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(_ => UntilStoppedAsync(stop, async () =>
+        {
+            var block = 1 + (Interlocked.Increment(ref next) % 250);
+            var address = new IPAddress([127, (byte)block, (byte)Random.Shared.Next(256), (byte)(1 + Random.Shared.Next(254))]);
+            using var http = new HttpClient(LoopbackConnections.From(address, cookies: false)) { BaseAddress = ListenerFor(backend, address) };
+            using var reply = await SignInAsync(http, $"nobody.{Guid.NewGuid():N}@example.com", Password, null, stop);
+        })));
+    }
+
+    /// <summary>
+    /// The share of strangers' tries served while the flood runs: every <see cref="StrangersEvery"/>, or once the last try is
+    /// answered if that is later, a new device signs in to an account made before the flood with its right password, and then an
+    /// account is made, each from a fresh address that the flood's own gives, each waiting for its answer before the next.
+    /// </summary>
+    private static async Task<double> StrangersAsync(string folder, FloodOf flood)
+    {
+        await using var backend = StartedBackend.Start(folder, HasIpv6Networks.Value, null);
+        var account = $"strangers.{Guid.NewGuid():N}@example.com";
+        using (var maker = From(backend, "127.250.0.1"))
+        {
+            (await CreateAccountAsync(maker, account)).EnsureSuccessStatusCode();
+        }
+
+        await using var flooder = await backend.AliveAsync(FloodProcess.StartAsync(NewcomersBenchmark, flood, backend));
+        using var stop = new CancellationTokenSource();
+        var run = flooder.Run(stop.Token);
+        List<Outcome> signIns = [], creations = [];
+        var begun = Stopwatch.GetTimestamp();
+        await Task.Delay(StrangersEvery);
+        while (Stopwatch.GetElapsedTime(begun) < StrangersFor)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var address = flood.NewcomerAddress!(0);
+            signIns.Add(await backend.AliveAsync(SignsInAsync(backend, address, account, StrangerPatience)));
+            creations.Add(await backend.AliveAsync(CreatesAccountAsync(backend, flood.NewcomerAddress(0), StrangerPatience)));
+            if (StrangersEvery - Stopwatch.GetElapsedTime(started) is { Ticks: > 0 } rest)
+            {
+                await Task.Delay(rest);
+            }
+        }
+
+        await stop.CancelAsync();
+        await backend.AliveAsync(run);
+        var afterwards = await backend.AliveAsync(flooder.EndAsync());
+        var share = (signIns.Count(outcome => outcome.Served) + creations.Count(outcome => outcome.Served)) / (double)(signIns.Count + creations.Count);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend.flood_newcomers.{flood.Name}: {share:0.###}"));
+        Console.WriteLine($"  {Told("new devices' sign-ins", signIns)}; {Told("new accounts", creations)}");
+        if (afterwards is not null)
+        {
+            Console.WriteLine($"  {afterwards}");
+        }
+
+        return share;
+
+        static string Told(string tries, List<Outcome> outcomes)
+        {
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"{tries}: {outcomes.Count(outcome => outcome.Served)} of {outcomes.Count} served (slowest {Slowest(outcome => outcome.Served):0.0} s), {outcomes.Count(outcome => outcome.Busy)} busy (slowest {Slowest(outcome => outcome.Busy):0.0} s)");
+
+            double Slowest(Func<Outcome, bool> kind) => outcomes.Where(kind).Select(Seconds).DefaultIfEmpty().Max();
+        }
+    }
+
     /// <param name="from">The address that each guesser comes from, by its number.</param>
     private static Task HashingFromAsync(Backend backend, Func<int, IPAddress> from, CancellationToken stop) =>
         Task.WhenAll(Enumerable.Range(0, HashingAddresses).Select(async guesser =>

@@ -3,6 +3,7 @@ using Halvoran.Backend.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
@@ -175,17 +176,18 @@ public sealed class PasswordHashingTests
     }
 
     /// <summary>
-    /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places: whatever was
-    /// taken back or refused, what waits is what was neither, no client waits with more than an address may, no kind with more than
-    /// its places hold, two of one client in each, and once the hasher is
-    /// free every hash that waited is made and each place is free again, so that every client then finds one of each kind.
+    /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places, the clock passing
+    /// the while in line now and then: whatever was turned away or refused, what waits is what was neither, no client waits with more
+    /// than an address may, and once the hasher is free every hash that waited is made and each place is free again, so that every
+    /// client then finds one of each kind.
     /// </summary>
     [Fact]
     public async Task Places_and_what_waits_in_them_stay_counted_alike_over_random_asks()
     {
         string[] clients = ["10.0.0.1", "10.0.0.2", "10.0.1.1", "10.1.0.1", "10.1.0.2", "192.0.2.1"];
         var random = new Random(88);
-        using var hashing = new PasswordHashing(OneHasher(4, 2), Log);
+        var (clock, options) = (new FakeTimeProvider(), OneHasher(4, 2));
+        using var hashing = new PasswordHashing(options, Log, clock);
         using var release = new ManualResetEventSlim();
         var first = await StartHeldAsync(hashing, release);
         List<(string From, bool IsKnown, Task<int> Hash)> asked = [];
@@ -202,10 +204,14 @@ public sealed class PasswordHashingTests
                 {
                 }
 
+                if (ask % 50 == 49)
+                {
+                    clock.Advance(options.HashesHeldFor);
+                }
+
                 var waiting = asked.Where(one => !one.Hash.IsCompleted).ToList();
                 Assert.Equal(waiting.Count, hashing.Waiting);
                 Assert.All(waiting.CountBy(one => (one.From, one.IsKnown)), client => Assert.InRange(client.Value, 1, 2));
-                Assert.All(waiting.CountBy(one => one.IsKnown), kind => Assert.InRange(kind.Value, 1, 2 * 4));
             }
         }
         finally

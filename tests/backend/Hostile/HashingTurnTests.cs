@@ -295,13 +295,13 @@ public sealed class HashingTurnTests
 
     /// <summary>
     /// Strangers of 200 networks of 16 bits of one /8 have had a hash each; then, the one hasher held, they fill their /8's share of the
-    /// places to wait, and 165 more asks of theirs come, each from a /16 that holds no place, which takes the place of one that holds
-    /// one; among them new devices of 11 quiet /16s of that /8 ask, one after every 15 of theirs. The places taken are the flood's,
-    /// which had hashes lately, never a new device's, which had none: each is hashed once the hasher is free. Taken in the order the
-    /// networks were remembered, a new device's place would go once those ahead of it had gone.
+    /// places to wait, and 165 more asks of theirs come, which find no place and wait in line; among them new devices of 11 quiet /16s of
+    /// that /8 ask, one after every 15 of theirs. None is turned away, and once the hasher is free the new devices' are the next 11
+    /// made, since their networks had no hash lately; the flood's, each of which had one, come after. Refused for want of a place, a
+    /// new device would have had to ask again and again; taken in the order they came, a new device would wait for the flood's.
     /// </summary>
     [Fact]
-    public async Task New_devices_waiting_beside_a_flood_of_their_own_wide_network_keep_their_places_while_its_networks_take_each_others()
+    public async Task New_devices_beside_a_flood_of_their_own_wide_network_wait_in_line_with_it_and_are_hashed_first()
     {
         using var hashing = new PasswordHashing(OneHasher(64, 16), NullLogger<PasswordHashing>.Instance, new FakeTimeProvider());
         var flooders = Enumerable.Range(0, 200).Select(number => $"10.{number}.0.1").ToList();
@@ -311,32 +311,32 @@ public sealed class HashingTurnTests
         }
 
         using var release = new ManualResetEventSlim();
+        var made = new Order();
         var holding = await HeldAsync(hashing, release);
-        List<Task<bool>> asks = [];
+        List<Task<bool>> asks = [], newcomers = [];
         try
         {
             var next = 0;
             for (; hashing.Waiting < 32 && next < flooders.Count; next++)
             {
-                asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => true));
+                asks.Add(hashing.RunAsync(flooders[next], isKnown: false, () => made.Add("flood")));
             }
 
-            List<Task<bool>> newcomers = [];
             for (var more = 0; more < 165; more++, next++)
             {
                 if (more % 15 == 0)
                 {
-                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => true));
+                    newcomers.Add(hashing.RunAsync($"10.{240 + newcomers.Count}.0.1", isKnown: false, () => made.Add("newcomer")));
                 }
 
-                asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => true));
+                asks.Add(hashing.RunAsync(flooders[next % flooders.Count], isKnown: false, () => made.Add("flood")));
             }
 
-            Assert.Equal((32, 11), (hashing.Waiting, newcomers.Count));
-            Assert.DoesNotContain(newcomers, newcomer => newcomer.IsCompleted);
-            Assert.Contains(asks, ask => ask.IsFaulted);
+            Assert.Equal((32 + 165 + 11, 11), (hashing.Waiting, newcomers.Count));
+            Assert.DoesNotContain(asks.Concat(newcomers), ask => ask.IsCompleted);
             release.Set();
-            Assert.All(await Task.WhenAll(newcomers), Assert.True);
+            Assert.All(await Task.WhenAll(newcomers.Concat(asks)), Assert.True);
+            Assert.All(made.Snapshot()[..11], from => Assert.Equal("newcomer", from));
         }
         finally
         {
@@ -344,17 +344,15 @@ public sealed class HashingTurnTests
         }
 
         await holding;
-        await Task.WhenAll(asks.Select(ask => ask.ContinueWith(_ => true, TaskScheduler.Default)));
     }
 
     /// <summary>
     /// Guessers from 200 networks of one wide network, 300 of them, each with three asks at once and asking again as soon as one is
-    /// turned away, more than its share of the places holds, while the one hasher is held. A newcomer of a quiet network inside the
-    /// same wide one asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking, taking each
-    /// other's places: his two wait in the one place that his network's share leaves him, it is never the one taken, since every
-    /// network of theirs has asked more lately than his, and once the hasher is free his first is the next made. Were places and turns
-    /// counted by the hashes made alone, none of which the flood has had, his second would be refused at once, and his place would go
-    /// round with theirs and be taken.
+    /// turned away, more than the places hold, while the one hasher is held. A newcomer of a quiet network inside the same wide one
+    /// asks among them, for a new device's sign-in and a new account at once, and the guessers go on asking: none is turned away, the
+    /// asks that find no place wait in line, and once the hasher is free the newcomer's first is the next made, since every network of
+    /// theirs has asked more lately than his. Were turns counted by the hashes made alone, none of which the flood has had, his would
+    /// go round with theirs.
     /// </summary>
     [Theory]
     [InlineData("10.{0}.{1}.1", "10.240.0.1")]
@@ -392,7 +390,7 @@ public sealed class HashingTurnTests
             }
 
             Assert.All(newcomers, ask => Assert.False(ask?.IsCompleted ?? true));
-            Assert.Contains(asks.SelectMany(own => own), ask => ask.IsFaulted);
+            Assert.Equal((3 * Guessers) + newcomers.Length, hashing.Waiting);
             release.Set();
             Assert.All(await Task.WhenAll(newcomers!), Assert.True);
             Assert.Equal(newcomer, made.Snapshot()[0]);
@@ -416,6 +414,222 @@ public sealed class HashingTurnTests
                 return null;
             }
         }
+    }
+
+    /// <summary>
+    /// 300 guessers of 200 networks of 16 bits of 10/8 each ask again as soon as they are answered, or a second after they are turned
+    /// away, each from a fresh address of its /16 after 15 asks: about eight asks for each hash that the one hasher makes, a hash being
+    /// 40 ms of the clock. Every 50 hashes, two seconds, a newcomer asks from a fresh random address of the /8, most often inside a /16
+    /// where guessers ask too, and waits for his answer. Among 201 networks a /16's turn comes about every 200 hashes, eight seconds:
+    /// at least three quarters of the newcomers are served within a client's patience of 30 s, waiting in line when their networks hold
+    /// their share of the places, rather than turned away while their turn is still to come. The same with guessers in 200 networks of
+    /// 48 bits of the newcomers' own IPv6 network of 32.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.{1}.{2}")]
+    [InlineData("2001:db8:{0:x}:{1:x2}{2:x2}::1")]
+    public async Task Newcomers_among_guessers_of_their_own_networks_of_16_bits_who_move_to_fresh_addresses_wait_for_their_turn(string form)
+    {
+        var random = new Random(99);
+        var blocks = Enumerable.Range(0, 256).OrderBy(_ => random.Next()).ToArray();
+        var guessers = Enumerable.Range(0, 300).Select(number => new Guesser(blocks[number % 200], asksPerAddress: 15)).ToArray();
+        using var stepped = new Stepped();
+        var newcomers = new Waits();
+        await stepped.RunAsync(2_000, hash =>
+        {
+            foreach (var guesser in guessers.Where(guesser => guesser.IsDue(hash)))
+            {
+                guesser.Asked(hash, stepped.Ask(guesser.Address(form, random)));
+            }
+
+            if (hash % 50 == 0 && hash + Waits.ClientPatience <= 2_000)
+            {
+                newcomers.Add(hash, stepped.Ask(string.Format(null, form, random.Next(256), random.Next(256), 1 + random.Next(254))));
+            }
+
+            newcomers.Count(hash);
+        });
+
+        Assert.InRange(newcomers.ServedWithin(Waits.ClientPatience), newcomers.Asked * 3 / 4, newcomers.Asked);
+    }
+
+    /// <summary>
+    /// 300 guessers of 200 networks of 16 bits of 10/8, each keeping his address, ask again as soon as they are answered, or a second
+    /// after they are turned away. Every second from the first on, while most of the guessers' first asks still wait, a newcomer of a
+    /// quiet /16 of that /8 asks for a new device's sign-in and a new account at once, and gives up after five seconds: both of his are
+    /// among the next few made, since his network has waited less than any of theirs, and his two count as one. The same with guessers
+    /// in 200 networks of 48 bits of the newcomers' own IPv6 network of 32.
+    /// </summary>
+    [Theory]
+    [InlineData("10.{0}.{1}.{2}", "10.{0}.0.1")]
+    [InlineData("2001:db8:{0:x}:{1:x2}{2:x2}::1", "2001:db8:{0:x}::1")]
+    public async Task Newcomers_of_quiet_networks_beside_guessers_who_keep_their_addresses_are_served_at_once(
+        string guesser, string newcomer)
+    {
+        const int Patience = 125;
+        var random = new Random(98);
+        var guessers = Enumerable.Range(0, 300).Select(number => new Guesser(1 + (number % 200), asksPerAddress: int.MaxValue)).ToArray();
+        using var stepped = new Stepped();
+        var newcomers = new Waits();
+        await stepped.RunAsync(600, hash =>
+        {
+            foreach (var one in guessers.Where(one => one.IsDue(hash)))
+            {
+                one.Asked(hash, stepped.Ask(one.Address(guesser, random)));
+            }
+
+            if (hash % 25 == 0 && hash is > 0 and <= 375)
+            {
+                var from = string.Format(null, newcomer, 200 + (hash / 25));
+                newcomers.Add(hash, stepped.Ask(from));
+                newcomers.Add(hash, stepped.Ask(from));
+            }
+
+            newcomers.Count(hash);
+        });
+
+        Assert.Equal(newcomers.Asked, newcomers.ServedWithin(Patience));
+        Assert.InRange(newcomers.Slowest, 0, 10);
+    }
+
+    /// <summary>
+    /// A guesser of one network of 16 bits, or of 48, who asks again as soon as he is answered, or a second after he is turned away,
+    /// and moves to a fresh address of his network after every few asks.
+    /// </summary>
+    private sealed class Guesser(int block, int asksPerAddress)
+    {
+        private Task<bool>? ask;
+        private int refusedAt = -1;
+        private int asks;
+        private (int Network, int Host) address;
+
+        public bool IsDue(int hash)
+        {
+            if (ask is null || ask.IsCompletedSuccessfully)
+            {
+                return true;
+            }
+
+            if (ask.IsFaulted && refusedAt < 0)
+            {
+                refusedAt = hash;
+            }
+
+            return refusedAt >= 0 && hash >= refusedAt + Stepped.HashesPaused;
+        }
+
+        public void Asked(int hash, Task<bool> next) => (ask, refusedAt) = (next, next.IsFaulted ? hash : -1);
+
+        public string Address(string form, Random random)
+        {
+            if (asks++ % asksPerAddress == 0)
+            {
+                address = (random.Next(256), 1 + random.Next(254));
+            }
+
+            return string.Format(null, form, block, address.Network, address.Host);
+        }
+    }
+
+    /// <summary>
+    /// The one hasher, each of whose hashes lasts one step of a fake clock, 40 ms, that the test takes hash by hash: so the order of
+    /// asks and hashes, and every while that the hashing waits on the clock, is the same in every run however busy the machine is.
+    /// </summary>
+    private sealed class Stepped : IDisposable
+    {
+        /// <summary>How many hashes a refusal's answer comes after: its pause of a second.</summary>
+        public const int HashesPaused = 25;
+
+        private static readonly TimeSpan Step = TimeSpan.FromMilliseconds(40);
+
+        private readonly FakeTimeProvider clock = new();
+        private readonly SemaphoreSlim begun = new(0);
+        private readonly SemaphoreSlim next = new(0);
+        private readonly PasswordHashing hashing;
+
+        public Stepped() => hashing = new PasswordHashing(OneHasher(256, 16), NullLogger<PasswordHashing>.Instance, clock);
+
+        /// <summary>
+        /// Makes the hashes one by one; while each is under way, <paramref name="meanwhile"/> asks for more, with the hash's number.
+        /// </summary>
+        public async Task RunAsync(int hashes, Action<int> meanwhile)
+        {
+            var first = hashing.RunAsync("192.0.2.1", isKnown: false, Work);
+            try
+            {
+                for (var hash = 0; hash < hashes; hash++)
+                {
+                    await begun.WaitAsync();
+                    meanwhile(hash);
+                    clock.Advance(Step);
+                    next.Release();
+                }
+            }
+            finally
+            {
+                next.Release(int.MaxValue / 2);
+            }
+
+            await first;
+        }
+
+        /// <summary>A stranger's ask, or a known device's where an account is given; a refusal as a task that failed.</summary>
+        public Task<bool> Ask(string from, string account = "")
+        {
+            try
+            {
+                return hashing.RunAsync(from, isKnown: account != "", Work, account: account);
+            }
+            catch (Refusal refusal)
+            {
+                return Task.FromException<bool>(refusal);
+            }
+        }
+
+        public void Dispose()
+        {
+            next.Release(int.MaxValue / 2);
+            hashing.Dispose();
+            begun.Dispose();
+            next.Dispose();
+        }
+
+        private bool Work()
+        {
+            begun.Release();
+            next.Wait();
+            return true;
+        }
+    }
+
+    /// <summary>Asks, and how many hashes each waited, from the one under way as it was asked to the one under way once answered.</summary>
+    private sealed class Waits
+    {
+        /// <summary>The game's client's patience, 30 s, in hashes.</summary>
+        public const int ClientPatience = 750;
+
+        private readonly List<(int Asked, Task<bool> Ask)> waiting = [];
+        private readonly List<int> served = [];
+
+        public int Asked { get; private set; }
+
+        /// <summary>The longest wait of an ask that was served.</summary>
+        public int Slowest => served.DefaultIfEmpty(int.MaxValue).Max();
+
+        public void Add(int hash, Task<bool> ask)
+        {
+            waiting.Add((hash, ask));
+            Asked++;
+        }
+
+        /// <summary>Counts the asks answered by the hash of the number.</summary>
+        public void Count(int hash)
+        {
+            served.AddRange(waiting.Where(one => one.Ask.IsCompletedSuccessfully).Select(one => hash - one.Asked));
+            waiting.RemoveAll(one => one.Ask.IsCompleted);
+        }
+
+        public int ServedWithin(int hashes) => served.Count(wait => wait <= hashes);
     }
 
     /// <summary>Has the one hasher make a stranger's hash that waits for the release, and returns once it has begun.</summary>

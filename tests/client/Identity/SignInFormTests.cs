@@ -76,6 +76,41 @@ public sealed class SignInFormTests
         Assert.Equal(Math.Sign(form.Center.Y - header.Center.Y), Math.Sign(plate.Center.Y - form.Center.Y));
     }
 
+    /// <summary>
+    /// A sign-in that the server keeps waiting says "Signing in..." for a moment, then that the player is in line and for about how
+    /// long, until the answer comes and is told in its place.
+    /// </summary>
+    [Fact]
+    public void ASignInLeftWaitingTellsThePlayerThatHeIsInLineUntilItIsAnswered()
+    {
+        Action<LoginResult>? answer = null;
+        ZQIDManager.IsEnabled = true;
+        ZQIDManager.LoginRequest = (callback, _, _) => answer = callback;
+        try
+        {
+            using var host = new ScreenHost();
+            host.Show(ZQPlayUI.AssetID);
+            host.Type($"{SignIn}/UserName", "vic@example.com");
+            host.Type($"{SignIn}/Password", "secret");
+            host.Click($"{SignIn}/Buttons/SignInButton");
+            var status = $"{ZQPlayUI.AssetID}/Status";
+            Assert.Equal(Localization.Get("ZQID_ALERT_SIGNING_IN"), host.Read(status));
+
+            host.Wait(TimeSpan.FromSeconds(1.5));
+            Assert.Equal(Localization.Get("ZQID_ALERT_SIGNING_IN"), host.Read(status));
+            host.Wait(TimeSpan.FromSeconds(1));
+            Assert.Equal(Localization.Get("ZQID_ALERT_IN_LINE"), host.Read(status));
+
+            answer!(LoginResult.BadPassword);
+            host.Wait(TimeSpan.FromSeconds(3));
+            Assert.Equal(Localization.Get("ZQID_FAILED_WRONG_PASSWORD"), host.Read(status));
+        }
+        finally
+        {
+            (ZQIDManager.LoginRequest, ZQIDManager.IsEnabled) = (null, false);
+        }
+    }
+
     private static (string UserName, string Password, string Third) Typed(ScreenHost host, string page, string third) =>
         (Text(host, $"{page}/UserName"), Text(host, $"{page}/Password"), host.Sees($"{page}/{third}") ? Text(host, $"{page}/{third}") : "");
 

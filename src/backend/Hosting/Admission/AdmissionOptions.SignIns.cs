@@ -18,17 +18,26 @@ public sealed partial record AdmissionOptions
     public int HashesWaitingPerAddress { get; init; } = 16;
 
     /// <summary>
-    /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it: a newcomer signs in
+    /// How long a hash that finds no place waits in line for its networks' turn before it is turned away: one hasher makes about 25
+    /// hashes a second, so among a flood's 200 networks a network's turn comes about every 8 s, and a stranger inside one of them waits
+    /// for a turn or two of it; the while covers three, and its refusal is answered before the game's client gives up at 30 s.
+    /// </summary>
+    public TimeSpan HashesHeldFor { get; init; } = TimeSpan.FromSeconds(27);
+
+    /// <summary>
+    /// Hashes of each kind that an address may wait with however many others wait, as far as its networks let it, and that it may have
+    /// asked for lately, beside one made, and still wait in line where its networks hold their share of the places: a newcomer signs in
     /// with a new device and makes an account at once.
     /// </summary>
     public int HashesOfOneClient { get; init; } = 2;
 
     /// <summary>
-    /// How long the hashes that a network asked for, and those made while it waited, count for its turns, and for whose waiting hash is
-    /// turned away first, fading to 1/e: long enough that a flood's asks of many seconds count against it, short enough that a network
-    /// that signed in many players at once is level again within a minute.
+    /// How long the hashes that a network asked for, were given, or waited for count for its turns, fading to 1/e: beyond the 8 s or
+    /// so between one network's turns among a flood's 200, so that what each of the flood's networks had lately stays above the few
+    /// hashes that a newcomer asks for at once; and short, so that a campus whose new devices sign in one after another all the while
+    /// does not go behind a burst of one that seldom asks, and a network that signed in many players at once is level again soon.
     /// </summary>
-    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan HashesFading { get; init; } = TimeSpan.FromSeconds(20);
 
     /// <summary>
     /// The least of a hash that a network's count keeps: what has faded below a hundredth of one is nothing, so that a network that

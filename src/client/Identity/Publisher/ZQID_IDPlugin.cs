@@ -8,7 +8,11 @@ namespace Halvoran.Client;
 /// <summary>Signs in to a publisher account, and links it to the profile or finds that another profile has it.</summary>
 public sealed class ZQID_IDPlugin : IDPlugin
 {
-    private const float c_timeoutSec = 20;
+    /// <summary>
+    /// How long a sign-in or a new account waits for its answer: a busy server keeps the password's hash in line until its network's
+    /// turn comes, for up to 27 s, and then answers.
+    /// </summary>
+    internal const float c_timeoutSec = 30;
 
     private static readonly ILogger Logger = LogManager.GetLogger<ZQID_IDPlugin>();
 

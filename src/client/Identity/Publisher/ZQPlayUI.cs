@@ -9,6 +9,12 @@ public sealed partial class ZQPlayUI : Component
 {
     public const string AssetID = "ZQPlayPanel";
 
+    /// <summary>
+    /// How long a sign-in or a new account may take before the player is told that he waits in line: an answer comes within a moment
+    /// unless the server is busy with others, and then it serves him once his turn comes, within the request's patience.
+    /// </summary>
+    private const float c_inLineAfterSec = 2;
+
     private const string kValidEmailPattern =
         """^(?!\.)("([^"\r\\]|\\["\r\\])*"|([-a-z0-9!#$%&'*+/=?^_`{|}~]|(?<!\.)\.)*)(?<!\.)@[a-z0-9][\w\.-]*[a-z0-9]\.[a-z][a-z\.]*[a-z]$""";
 
@@ -132,6 +138,23 @@ public sealed partial class ZQPlayUI : Component
         SetStatusMessage(i_key, i_fadeOut: false);
     }
 
+    /// <summary>Shows the progress, and once the answer has taken a while, that the player is in line for it and for about how long.</summary>
+    private void ShowAwaiting(string i_key)
+    {
+        ShowProgress(i_key);
+        StopRoutines(nameof(TellInLine));
+        StartRoutine(TellInLine(i_key));
+    }
+
+    private IEnumerator TellInLine(string i_key)
+    {
+        yield return Wait.Seconds(c_inLineAfterSec);
+        if (m_error.Text == Localization.Get(i_key) && !signInPanel.SceneObject.Active && !createAccountPanel.SceneObject.Active)
+        {
+            SetStatusMessage("ZQID_ALERT_IN_LINE", i_fadeOut: false);
+        }
+    }
+
     private void ShowFailure(string i_key, Component i_page)
     {
         SetStatusMessage(i_key, i_fadeOut: true);
@@ -154,7 +177,7 @@ public sealed partial class ZQPlayUI : Component
             return;
         }
 
-        ShowProgress("ZQID_ALERT_SIGNING_IN");
+        ShowAwaiting("ZQID_ALERT_SIGNING_IN");
         ZQIDManager.LoginToZQID(OnSignInResult, i_userName, i_password);
     }
 
@@ -165,6 +188,7 @@ public sealed partial class ZQPlayUI : Component
             return;
         }
 
+        StopRoutines(nameof(TellInLine));
         switch (i_result)
         {
             case LoginResult.Success:
@@ -231,13 +255,14 @@ public sealed partial class ZQPlayUI : Component
             return;
         }
 
-        ShowProgress("ZQID_ALERT_CREATING_ACCOUNT");
+        ShowAwaiting("ZQID_ALERT_CREATING_ACCOUNT");
         m_cachedAccount = (i_userName, i_password, i_optIn);
         Session.ZQIDAccountCreate(i_userName, i_password);
     }
 
     private void OnZQIDAccountCreationComplete(ZQIDAccountCreation_ReplyUnpacker i_reply)
     {
+        StopRoutines(nameof(TellInLine));
         if (i_reply.FaultCode != CreationFault.None)
         {
             ShowFailure(FailureKey(i_reply.FaultCode), createAccountPanel);

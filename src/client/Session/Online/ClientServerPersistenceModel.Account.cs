@@ -14,8 +14,11 @@ public sealed partial class ClientServerPersistenceModel
             Realm = ZQIDManager.Setting(AC_ZQPLAY_REALM),
             Title = ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_PRODUCT),
         };
-        // The account's making gives this device its cookie, so that its first sign-in is already known.
-        MakePooledSoapRequest(ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT), call, response =>
+        // The account's making gives this device its cookie, so that its first sign-in is already known. It may wait in line as long
+        // as a sign-in.
+        var request = new WWWRequest(ZQID_IDPlugin.c_timeoutSec);
+        m_pooledWebRequests.Add(request);
+        request.MakeSoapRequest(ZQIDManager.Setting(AC_ZQPLAY_CREATE_ACCOUNT_ENDPOINT), call, response =>
         {
             if (!response.HasError)
             {
