@@ -122,10 +122,10 @@ public sealed class AdmittingTransportTests
     /// never less than 128.
     /// </summary>
     [Theory]
-    [InlineData(512, "512 files, fewer than the 5504 that the 5376 connections that the backend may hold and the 128 kept")]
-    [InlineData(4096, "4096 files, fewer than the 5888 that the 5376 connections that the backend may hold and the 512 kept")]
-    [InlineData(6142, "6142 files, fewer than the 6143 that the 5376 connections that the backend may hold and the 767 kept")]
-    [InlineData(6143, null)]
+    [InlineData(512, "512 files, fewer than the 6528 that the 6400 connections that the backend may hold and the 128 kept")]
+    [InlineData(4096, "4096 files, fewer than the 6912 that the 6400 connections that the backend may hold and the 512 kept")]
+    [InlineData(7313, "7313 files, fewer than the 7314 that the 6400 connections that the backend may hold and the 914 kept")]
+    [InlineData(7314, null)]
     [InlineData(null, null)]
     public async Task A_limit_on_open_files_below_what_the_connections_need_is_told_once_at_start(int? limit, string? told)
     {

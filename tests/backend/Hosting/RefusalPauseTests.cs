@@ -7,6 +7,9 @@ public sealed class RefusalPauseTests
 {
     private static readonly TimeSpan Length = TimeSpan.FromSeconds(3);
 
+    /// <summary>Longer than anything that is answered on the machine's time takes, however slow the machine.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     /// <summary>
     /// A refusal that waiting mends, whether the work throws it at once or later, is answered once the pause is over and not a tick
     /// sooner, and is the work's own; what is given, and a refusal that waiting does not mend, are answered at once. Run away from the
@@ -35,6 +38,42 @@ public sealed class RefusalPauseTests
 
             clock.Advance(TimeSpan.FromTicks(1));
             Assert.Equal((name, expected), (name, await AnsweredAsync(answer)));
+        }
+    });
+
+    /// <summary>
+    /// A refusal whose asker has gone, before its pause began or during it, is answered with the work's own refusal on the machine's
+    /// time, however long the pause's clock stands still, rather than with a fault of the pause ended early; one whose asker stays
+    /// waits the pause out.
+    /// </summary>
+    [Fact]
+    public Task A_refusal_is_answered_as_soon_as_its_asker_has_gone() => Task.Run(async () =>
+    {
+        (string Name, bool GoneBefore, bool GoneDuring)[] table = [("gone before", true, false), ("gone during", false, true), ("stays", false, false)];
+        foreach (var (name, goneBefore, goneDuring) in table)
+        {
+            var clock = new FakeTimeProvider();
+            using var gone = new CancellationTokenSource();
+            if (goneBefore)
+            {
+                await gone.CancelAsync();
+            }
+
+            var answer = new RefusalPause(new() { RefusalPause = Length }, clock)
+                .AnswerAsync(() => Task.FromException<string>(Refusal.Busy()), gone.Token);
+            clock.Advance(Length - TimeSpan.FromTicks(1));
+            if (goneDuring)
+            {
+                await gone.CancelAsync();
+            }
+
+            if (!goneBefore && !goneDuring)
+            {
+                Assert.False(answer.IsCompleted, name);
+                clock.Advance(TimeSpan.FromTicks(1));
+            }
+
+            Assert.Equal((name, "503"), (name, await AnsweredAsync(answer).WaitAsync(Patience)));
         }
     });
 

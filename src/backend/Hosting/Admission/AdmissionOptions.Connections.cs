@@ -106,8 +106,13 @@ public sealed partial record AdmissionOptions
     /// <summary>How long a stranger's refused ask waits for its answer, so that a flooder asks once a pause rather than at once.</summary>
     public TimeSpan RefusalPause { get; init; } = TimeSpan.FromSeconds(1);
 
-    /// <summary>Turned-away connections that may wait out the pause at once: each holds a connection meanwhile.</summary>
-    public int MostPausing { get; init; } = 1024;
+    /// <summary>
+    /// Turned-away connections that may wait out the pause at once: each holds a connection meanwhile. As many as the strangers' slots,
+    /// so that where one widest network floods from a few hundred of its networks of the second width at once, each of those keeps
+    /// room to wait for a stranger beside the few that its guessers hold: the crowd's widest network has half of this, shared by all
+    /// of its networks that wait.
+    /// </summary>
+    public int MostPausing { get; init; } = 2048;
 
     /// <summary>Bytes of bodies that one client may hold at once: its analytics sent all at once.</summary>
     public int BodyBytesPerAddress { get; init; } = 8 * 1024 * 1024;

@@ -25,7 +25,8 @@ public sealed class RefusalPause(AdmissionOptions options, TimeProvider? clock =
     public int Pausing => (int)Math.Round(Places.Held);
 
     /// <summary>What the work gives; a refusal that waiting mends only once the pause is over.</summary>
-    public async Task<T> AnswerAsync<T>(Func<Task<T>> work)
+    /// <param name="gone">Ends the pause once the asker has gone: nobody is left to pace, and what his ask holds is let go at once.</param>
+    public async Task<T> AnswerAsync<T>(Func<Task<T>> work, CancellationToken gone = default)
     {
         try
         {
@@ -33,20 +34,28 @@ public sealed class RefusalPause(AdmissionOptions options, TimeProvider? clock =
         }
         catch (Refusal refusal) when (refusal.RetryAfter is not null)
         {
-            await WaitAsync();
+            await WaitAsync(gone);
             throw;
         }
     }
 
     /// <summary>Does the work; a refusal that waiting mends only once the pause is over.</summary>
-    public Task AnswerAsync(Action work) => AnswerAsync(() =>
-    {
-        work();
-        return Task.FromResult(true);
-    });
+    /// <param name="gone">Ends the pause once the asker has gone.</param>
+    public Task AnswerAsync(Action work, CancellationToken gone = default) => AnswerAsync(
+        () =>
+        {
+            work();
+            return Task.FromResult(true);
+        },
+        gone);
 
-    /// <summary>Waits out the pause, for a refusal that its caller answers itself.</summary>
-    public Task WaitAsync() => Task.Delay(options.RefusalPause, clock ?? TimeProvider.System);
+    /// <summary>
+    /// Waits out the pause, for a refusal that its caller answers itself; no longer than the asker waits for it. A pause ended early
+    /// ends without a fault: under a flood of asks given up, thousands a second end so.
+    /// </summary>
+    /// <param name="gone">Ends the pause once the asker has gone.</param>
+    public async Task WaitAsync(CancellationToken gone = default) =>
+        await Task.Delay(options.RefusalPause, clock ?? TimeProvider.System, gone).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
 
     /// <summary>
     /// Begins to wait out the pause before a connection is turned away, in a place of its own while its networks
@@ -60,16 +69,7 @@ public sealed class RefusalPause(AdmissionOptions options, TimeProvider? clock =
 
     private async Task WaitInPlaceAsync(string[] networks, CancellationToken left)
     {
-        try
-        {
-            await Task.Delay(options.RefusalPause, clock ?? TimeProvider.System, left);
-        }
-        catch (OperationCanceledException) when (left.IsCancellationRequested)
-        {
-        }
-        finally
-        {
-            Places.Give(networks, 1);
-        }
+        await WaitAsync(left);
+        Places.Give(networks, 1);
     }
 }
