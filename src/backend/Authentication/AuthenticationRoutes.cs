@@ -34,7 +34,8 @@ public sealed class AuthenticationRoutes(
         using var key = DeviceKey.Parse(call.Json<KeyRequest>().PublicKey);
         if (devices.OwnerOf(key) is null)
         {
-            using var turn = await pause.AnswerAsync(() => registrations.AdmitInTurnAsync(ClientAddress.Of(call.Request)));
+            using var turn = await pause.AnswerAsync(
+                () => registrations.AdmitInTurnAsync(ClientAddress.Of(call.Request)), call.Request.HttpContext.RequestAborted);
             return await GiveTokenAsync(turn);
         }
 
