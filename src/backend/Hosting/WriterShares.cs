@@ -52,7 +52,8 @@ public sealed class WriterShares : IDisposable
     }
 
     /// <summary>A transaction of <paramref name="payer"/>'s, or of nobody's, which is not held back.</summary>
-    public async Task<T> TransactAsync<T>(Payer? payer, Func<T> work, CancellationToken cancellation)
+    /// <param name="isLong">Whether it is a step of a long batch, which waits at the writer for a few short transactions.</param>
+    public async Task<T> TransactAsync<T>(Payer? payer, Func<T> work, CancellationToken cancellation, bool isLong = false)
     {
         var (used, crowded) = (TimeSpan.Zero, false);
         try
@@ -68,7 +69,7 @@ public sealed class WriterShares : IDisposable
                 {
                     (used, crowded) = (clock.GetElapsedTime(start), database.Queued > 0);
                 }
-            });
+            }, isLong);
         }
         finally
         {

@@ -11,7 +11,10 @@ namespace Halvoran.Backend.Storage;
 /// their transactions and await them, holding no thread while they wait; the writer runs them in turns between the networks and players
 /// that they come from, by the time that each spent of it lately for each of its clients (<see cref="NetworkTree{T}"/>), so that a
 /// network whose clients spend the writer's time on costly transactions waits for it while one whose clients each spend little goes
-/// first, and each is answered once it is committed. What a network of many clients spends in all is held to its share by their
+/// first, and each is answered once it is committed. A long batch's steps take turns of their own, after the short transactions, but
+/// wait beside them for a few at most (<see cref="AdmissionOptions.ShortBeforeLong"/>): a heartbeat that reads ahead holds its place
+/// until the writer takes it, so behind the long batches of many networks, each of which spent less than a network of many players,
+/// the places that heartbeats hold would wait for every one of them. What a network of many clients spends in all is held to its share by their
 /// payments (<see cref="WriterShares"/>), which the turns only put in order. A query made outside any transaction reads the last
 /// committed state on a connection of its own, and so waits for no transaction. What is committed is copied from the write-ahead log
 /// into the file by a thread of its own rather than in a commit: a copy of many pages, which a flood's transactions make due every few
@@ -43,7 +46,11 @@ public sealed class Database : IDisposable
     /// </summary>
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(30);
 
+    // The turns of short transactions, and of the steps of long batches, which wait for a few short ones that came beside them.
     private readonly NetworkTree<Work> turns;
+    private readonly NetworkTree<Work> longTurns;
+    private readonly int shortBeforeLong;
+    private int shortWhileLongWaits;
     private readonly TimeProvider clock;
 
     // A request that queues a transaction wakes the writer itself, which waits on its own thread: were the wake handed to the thread
@@ -79,6 +86,8 @@ public sealed class Database : IDisposable
         this.clock = clock ?? TimeProvider.System;
         admission ??= AdmissionOptions.Default;
         turns = new(admission.WriterFading, this.clock, admission.WriterLeast.Ticks, clientsWeighed: admission.WriterClientsWeighed);
+        longTurns = new(admission.WriterFading, this.clock, admission.WriterLeast.Ticks, clientsWeighed: admission.WriterClientsWeighed);
+        shortBeforeLong = admission.ShortBeforeLong;
         CreateForOwnerOnly(path);
         this.path = path;
         writer = new Connection(path, SqliteOpenMode.ReadWriteCreate);
@@ -101,7 +110,7 @@ public sealed class Database : IDisposable
         {
             lock (turns)
             {
-                return turns.Count;
+                return turns.Count + longTurns.Count;
             }
         }
     }
@@ -122,7 +131,11 @@ public sealed class Database : IDisposable
     /// The networks, widest first, as <see cref="Networks"/> names them, and then the player inside the client's own; null for work that
     /// comes from no network, or names none.
     /// </param>
-    public Task<T> TransactAsync<T>(string[]? path, Func<T> work)
+    /// <param name="isLong">
+    /// Whether it is a step of a long batch, which waits for at most <see cref="AdmissionOptions.ShortBeforeLong"/> short transactions
+    /// that came beside it.
+    /// </param>
+    public Task<T> TransactAsync<T>(string[]? path, Func<T> work, bool isLong = false)
     {
         if (IsWriter)
         {
@@ -136,11 +149,11 @@ public sealed class Database : IDisposable
             }
         }
 
-        var waiting = new Work<T>(work);
+        var waiting = new Work<T>(work, isLong);
         lock (turns)
         {
             ObjectDisposedException.ThrowIf(isClosed, this);
-            turns.Add(path ?? Unnamed, waiting);
+            (isLong ? longTurns : turns).Add(path ?? Unnamed, waiting);
         }
 
         queued.Release();
@@ -277,7 +290,7 @@ public sealed class Database : IDisposable
         lock (turns)
         {
             // Each transaction queued adds one to the count that the writer waits on, and closing one more.
-            if (!turns.TryTake(out next, out path))
+            if (!TryTakeNext(out next, out path))
             {
                 return false;
             }
@@ -305,7 +318,7 @@ public sealed class Database : IDisposable
             // What it took is counted before it is answered, so that its client's next transaction is weighed by it.
             lock (turns)
             {
-                turns.Spend(path, clock.GetElapsedTime(start).Ticks);
+                (next.IsLong ? longTurns : turns).Spend(path, clock.GetElapsedTime(start).Ticks);
             }
 
             if (Interlocked.Exchange(ref isCommitted, 1) == 0)
@@ -319,6 +332,22 @@ public sealed class Database : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The next short transaction in its turn, unless a long batch's step has waited beside as many as it may: then the next of those,
+    /// in its turn.
+    /// </summary>
+    private bool TryTakeNext(out Work next, out string[] path)
+    {
+        if (longTurns.Count > 0 && (turns.Count == 0 || shortWhileLongWaits >= shortBeforeLong))
+        {
+            shortWhileLongWaits = 0;
+            return longTurns.TryTake(out next, out path);
+        }
+
+        shortWhileLongWaits += longTurns.Count > 0 ? 1 : 0;
+        return turns.TryTake(out next, out path);
     }
 
     // Between two transactions, once the copier has found the log long: what the last copy left is a few pages, which no commit can
@@ -443,8 +472,11 @@ public sealed class Database : IDisposable
     }
 
     /// <summary>A transaction in the queue, and the task that waits for its commit.</summary>
-    private abstract class Work
+    private abstract class Work(bool isLong)
     {
+        /// <summary>Whether it is a step of a long batch.</summary>
+        public bool IsLong => isLong;
+
         /// <summary>Runs the work, keeping its result or its error for the end.</summary>
         /// <returns>Whether it went well, and what it wrote is to be kept.</returns>
         public abstract bool Run();
@@ -453,7 +485,7 @@ public sealed class Database : IDisposable
         public abstract void Finish(Exception? failed);
     }
 
-    private sealed class Work<T>(Func<T> work) : Work
+    private sealed class Work<T>(Func<T> work, bool isLong) : Work(isLong)
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T result = default!;

@@ -2,12 +2,13 @@ using CsCheck;
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
 /// <summary>
 /// The places to read ahead in: given first to the steps of the batches with the least left, less what their waits make up for, each
-/// client's steps spaced apart.
+/// client's steps that follow at once spaced apart, and some kept from long batches' steps for short ones.
 /// </summary>
 public sealed class ReadingPlacesTests
 {
@@ -30,6 +31,12 @@ public sealed class ReadingPlacesTests
 
     /// <summary>How many places given a client's steps count as coming after one another, at least.</summary>
     internal const int Apart = 8;
+
+    /// <summary>How many places long batches' steps leave to short steps.</summary>
+    private const int Kept = 1;
+
+    /// <summary>How many operations a short step's batch has left at most.</summary>
+    private const int Short = 3;
 
     /// <summary>
     /// The one place is taken; one network's addresses wait with three steps, and then another's with one, all of batches with as much left,
@@ -117,10 +124,65 @@ public sealed class ReadingPlacesTests
     }
 
     /// <summary>
+    /// Four long batches' steps, with four operations left each, of networks of their own ask for the four places: three take theirs,
+    /// and the fourth waits though one is free, which a heartbeat then takes at once. A second heartbeat waits; the place that a long
+    /// step gives up goes to the long step that came before it, and the one that the first heartbeat gives up to the heartbeat, never to
+    /// a long step while those hold all they may. Were all places free to long batches' steps, the first heartbeat would wait too.
+    /// </summary>
+    [Fact]
+    public async Task Long_batches_steps_leave_the_places_kept_for_short_steps_to_heartbeats()
+    {
+        var places = Places(4);
+        var longSteps = Enumerable.Range(1, 4)
+            .Select(number => places.TakeAsync(Networks.Of($"198.{50 + number}.0.1"), Short + 1, CancellationToken.None))
+            .ToList();
+        var heartbeats = Enumerable.Range(1, 2)
+            .Select(number => places.TakeAsync(Networks.Of($"203.0.113.{number}"), Short, CancellationToken.None))
+            .ToList();
+
+        Assert.Equal([true, true, true, false], longSteps.Select(step => step.IsCompleted));
+        Assert.Equal([true, false], heartbeats.Select(step => step.IsCompleted));
+        (await longSteps[0]).Dispose();
+        await longSteps[3];
+        Assert.False(heartbeats[1].IsCompleted);
+        (await heartbeats[0]).Dispose();
+        await heartbeats[1];
+    }
+
+    /// <summary>
+    /// Two places. A flooder's step and a player's take them; the player's ends, and 200 ms later, past what follows at once, the
+    /// flooder's ends too, and two more steps hold both places. The flooder asks again at once and counts as coming eight places after
+    /// his last came; the player asks after his pause and counts as coming now, so the next place goes to him, though the flooder asked
+    /// first and his own last came after the flooder's. Counted by places alone, of which few were given in that while, he would wait.
+    /// </summary>
+    [Fact]
+    public async Task A_step_asked_a_while_after_its_clients_last_ended_counts_as_coming_when_it_asks()
+    {
+        var clock = new FakeTimeProvider();
+        var places = new ReadingPlaces(Options(2) with { StepsAtOnce = TimeSpan.FromMilliseconds(150) }, clock, NullLogger.Instance);
+        var (flooder, player) = (Networks.Of("198.51.100.1"), Networks.Of("203.0.113.1"));
+        var flooding = await places.TakeAsync(flooder, 1, CancellationToken.None);
+        (await places.TakeAsync(player, 1, CancellationToken.None)).Dispose();
+        clock.Advance(TimeSpan.FromMilliseconds(200));
+        flooding.Dispose();
+        var others = new[] { "192.0.2.1", "192.0.2.2" }.Select(address => places.TakeAsync(Networks.Of(address), 1, CancellationToken.None));
+        var held = await Task.WhenAll(others);
+
+        var (again, playing) = (places.TakeAsync(flooder, 1, CancellationToken.None), places.TakeAsync(player, 1, CancellationToken.None));
+        held[0].Dispose();
+
+        using var played = await playing;
+        Assert.False(again.IsCompleted);
+        held[1].Dispose();
+        (await again).Dispose();
+    }
+
+    /// <summary>
     /// Random takes, places given up and waits given up, among clients of networks of every width and batches with more or less left,
     /// against a plain model that gives a place free to the first of the waiting, the least left less three for each place given while
-    /// it waits, each step counting as coming eight places after its client's last came at least, and then the oldest: after every
-    /// operation the same steps hold places and the same wait.
+    /// it waits, each step counting as coming eight places after its client's last came at least, and then the oldest, long batches'
+    /// steps, with more than three left, holding all places but one at most: after every operation the same steps hold places and the
+    /// same wait.
     /// </summary>
     [Fact]
     public void Any_takes_and_givings_up_give_the_places_as_a_plain_model_of_the_turns_does() =>
@@ -135,9 +197,16 @@ public sealed class ReadingPlacesTests
         }, iter: 2_000);
 
     /// <summary>Places whose waiting steps count three operations fewer for each place given meanwhile.</summary>
-    internal static ReadingPlaces Places(int count) => new(Options(count), NullLogger.Instance);
+    internal static ReadingPlaces Places(int count) => new(Options(count), new FakeTimeProvider(), NullLogger.Instance);
 
-    private static AdmissionOptions Options(int places) => new() { PlacesToReadAhead = places, PlacesAgeing = Ageing, PlacesApart = Apart };
+    private static AdmissionOptions Options(int places) => new()
+    {
+        PlacesToReadAhead = places,
+        PlacesAgeing = Ageing,
+        PlacesApart = Apart,
+        PlacesKeptForShortSteps = Kept,
+        OperationsOfShortStep = Short,
+    };
 
     private static async Task StepAsync(
         ReadingPlaces places, List<string> given, string name, string address, int left, CancellationToken cancellation)
@@ -164,8 +233,8 @@ public sealed class ReadingPlacesTests
                     var giveUp = new CancellationTokenSource();
                     var at = came.TryGetValue(path[^1], out var last) ? Math.Max(given, last + Apart) : given;
                     came[path[^1]] = given;
-                    var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp);
-                    if (held.Count < count)
+                    var step = new Step(path, left + (Ageing * at), number++, places.TakeAsync(path, left, giveUp.Token), giveUp, left > Short);
+                    if (held.Count < count && MayHold(step))
                     {
                         Assert.True(step.Taken.IsCompletedSuccessfully);
                         Hold(step);
@@ -205,15 +274,18 @@ public sealed class ReadingPlacesTests
 
         public override string ToString() => $"{string.Join(' ', clients)} in {count}";
 
-        /// <summary>Gives the place free to the waiting step due the least, and then the oldest.</summary>
+        /// <summary>Gives the place free to the waiting step due the least, and then the oldest, of those that may hold one.</summary>
         private void Give()
         {
-            if (waiting.OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault() is { } next)
+            if (waiting.Where(MayHold).OrderBy(turn => (turn.Due, turn.Number)).FirstOrDefault() is { } next)
             {
                 waiting.Remove(next);
                 Hold(next);
             }
         }
+
+        /// <summary>Whether the step is short, or long batches' steps hold fewer than all places but those kept, and one at least.</summary>
+        private bool MayHold(Step step) => !step.IsLong || held.Count(holding => holding.IsLong) < Math.Max(count - Kept, 1);
 
         private void Hold(Step step)
         {
@@ -223,5 +295,6 @@ public sealed class ReadingPlacesTests
     }
 
     /// <param name="Due">What is left of the step's batch as it came, less what its wait makes up for, counted from the first place given.</param>
-    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp);
+    /// <param name="IsLong">Whether its batch has more operations left than a short step's.</param>
+    private sealed record Step(string[] Path, int Due, int Number, Task<IDisposable> Taken, CancellationTokenSource GiveUp, bool IsLong);
 }

@@ -1,6 +1,7 @@
 using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests;
 
@@ -76,7 +77,7 @@ public sealed class LongBatchTests
     public async Task A_heartbeat_beside_many_networks_that_read_back_to_back_is_given_the_next_place_free(string address, string player)
     {
         const int Flooders = 64;
-        var places = new ReadingPlaces(new AdmissionOptions { PlacesToReadAhead = Places }, NullLogger.Instance);
+        var places = new ReadingPlaces(new AdmissionOptions { PlacesToReadAhead = Places }, new FakeTimeProvider(), NullLogger.Instance);
         var asking = Enumerable.Range(1, Flooders)
             .Select(number => Networks.Of(string.Format(null, address, number)))
             .Select(path => (Path: path, IsHonest: false, Taken: places.TakeAsync(path, 1, CancellationToken.None)))

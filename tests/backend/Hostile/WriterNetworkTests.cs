@@ -3,6 +3,7 @@ using Halvoran.Backend.Game;
 using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Halvoran.Backend.Tests.Hostile;
 
@@ -30,8 +31,12 @@ public sealed class WriterNetworkTests : IDisposable
     private readonly CostClock clock = new();
     private readonly Database database;
 
+    /// <summary>How many short transactions a long batch's step waits beside: fewer than the backend's, so that the test reads it.</summary>
+    private static readonly AdmissionOptions Admission = new() { ShortBeforeLong = 3 };
+
     // What each spent is what its writes cost on the clock, however long the test takes.
-    public WriterNetworkTests() => database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: clock);
+    public WriterNetworkTests() =>
+        database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: clock, admission: Admission);
 
     public void Dispose()
     {
@@ -48,10 +53,7 @@ public sealed class WriterNetworkTests : IDisposable
     [Fact]
     public async Task A_heartbeat_of_a_network_of_many_players_goes_before_the_long_writes_of_one_player_networks()
     {
-        var honest = Enumerable.Range(1, Honest).Select(number => Networks.Of($"198.51.100.{number}")).ToList();
-        var flooders = Enumerable.Range(0, Flooders)
-            .Select(number => Networks.Of(string.Create(CultureInfo.InvariantCulture, $"198.{60 + number}.0.1")))
-            .ToList();
+        var (honest, flooders) = (HonestNetwork, FlooderNetworks);
         await SpendAsync(honest.Select(path => (path, Heartbeat)).Concat(flooders.Select(path => (path, LongWrite))));
 
         var ran = await RunAsync([.. flooders.Select(path => (path, "flooder")), (honest[0], "honest")]);
@@ -80,6 +82,26 @@ public sealed class WriterNetworkTests : IDisposable
     }
 
     /// <summary>
+    /// Sixteen players of one /16 have each spent a heartbeat's time of the writer lately, and eight flooders, each the one client of a
+    /// /16 of the same /8, half of that each: the players' /16, weighed by its few clients, has spent more than any flooder's. With a
+    /// long batch's step of each flooder queued, a player's heartbeat still goes first; and a long step waits beside three short
+    /// transactions at most, then goes before the rest. Weighed by what they spent alone, the heartbeat would wait for every flooder's
+    /// step, holding the place that it read ahead in meanwhile.
+    /// </summary>
+    [Fact]
+    public async Task A_heartbeat_goes_before_the_long_batches_steps_of_networks_that_spent_less_which_wait_for_a_few_short_ones()
+    {
+        var (honest, flooders) = (HonestNetwork, FlooderNetworks);
+        await SpendAsync(honest.Select(path => (path, Heartbeat)).Concat(flooders.Select(path => (path, Spread))));
+
+        var ran = await RunAsync([.. flooders.Select(path => (path, "flooder", true)), (honest[0], "honest", false)]);
+        Assert.Equal(["honest", .. Enumerable.Repeat("flooder", Flooders)], ran);
+
+        var beside = await RunAsync([(flooders[0], "long", true), .. honest.Take(5).Select(path => (path, "short", false))]);
+        Assert.Equal(["short", "short", "short", "long", "short", "short"], beside);
+    }
+
+    /// <summary>
     /// Cheap players send batches of 500 visits back to back: 64 each the one client of a /16 of the honest players' /8, 16 each of an
     /// /8 of its own, or 4 each of a /48 or a /32 of the honest players' IPv6 /12. Sixteen honest players of one /16, or of one /48,
     /// send heartbeats of one operation back to back. Each step done is followed by its client's next at once. With the backend's
@@ -99,7 +121,7 @@ public sealed class WriterNetworkTests : IDisposable
         const int Batch = 500;
         const int Given = 20_000;
         var options = new AdmissionOptions();
-        var places = new ReadingPlaces(options, NullLogger.Instance);
+        var places = new ReadingPlaces(options, new FakeTimeProvider(), NullLogger.Instance);
         var clients = Enumerable.Range(0, flooders)
             .Select(number => (Path: Networks.Of(string.Format(CultureInfo.InvariantCulture, flooder, 100 + number)), IsHonest: false))
             .Concat(Enumerable.Range(1, Honest)
@@ -134,10 +156,16 @@ public sealed class WriterNetworkTests : IDisposable
 
             // The oldest step held is done, and its client asks again at once.
             var (client, place) = held.Dequeue();
+            var before = places.Given;
             place.Dispose();
             left[client] = left[client] > 1 ? left[client] - 1 : clients[client].IsHonest ? 1 : Batch;
+            // The place given up went to one step that waited, whose own task ends on another thread, unless long batches' steps
+            // hold all that they may and only theirs wait: one given is seen before the next is given up.
             (asked[client], asking[client]) = (given, places.TakeAsync(clients[client].Path, left[client], CancellationToken.None));
-            await Task.WhenAny(asking.Where((_, at) => held.All(holding => holding.Client != at)));
+            if (places.Given > before)
+            {
+                await Task.WhenAny(asking.Where((_, at) => held.All(holding => holding.Client != at)));
+            }
         }
 
         var (ordered, waiting) = (honestWaits.Order().ToList(), 2 * (Honest + options.PlacesToReadAhead));
@@ -147,6 +175,14 @@ public sealed class WriterNetworkTests : IDisposable
         Assert.True(ordered[^1] <= waiting + flooders, $"An honest step waited for {ordered[^1]} places.");
         Assert.All(flooderSteps, steps => Assert.True(steps > 0, $"A flooder had {steps} steps."));
     }
+
+    /// <summary>The honest players, each on an address of his own in one /16.</summary>
+    private static List<string[]> HonestNetwork =>
+        [.. Enumerable.Range(1, Honest).Select(number => Networks.Of($"198.51.100.{number}"))];
+
+    /// <summary>The flooders, each the one client of a /16 of the honest players' /8.</summary>
+    private static List<string[]> FlooderNetworks =>
+        [.. Enumerable.Range(0, Flooders).Select(number => Networks.Of(string.Create(CultureInfo.InvariantCulture, $"198.{60 + number}.0.1")))];
 
     private async Task SpendAsync(IEnumerable<(string[] Path, TimeSpan Took)> spending)
     {
@@ -162,7 +198,11 @@ public sealed class WriterNetworkTests : IDisposable
 
     /// <summary>Queues a transaction of each path, in that order, while the writer is busy, and then lets it go on.</summary>
     /// <returns>The names of the transactions in the order they ran.</returns>
-    private async Task<List<string>> RunAsync((string[] Path, string Name)[] transactions)
+    private async Task<List<string>> RunAsync((string[] Path, string Name)[] transactions) =>
+        await RunAsync([.. transactions.Select(transaction => (transaction.Path, transaction.Name, false))]);
+
+    /// <summary>As <see cref="RunAsync((string[] Path, string Name)[])"/>, each a long batch's step where it says so.</summary>
+    private async Task<List<string>> RunAsync((string[] Path, string Name, bool IsLong)[] transactions)
     {
         using var release = new ManualResetEventSlim();
         var blocking = database.TransactAsync(Networks.Of("192.0.2.1"), () => release.Wait(Timeout.Infinite));
@@ -172,7 +212,7 @@ public sealed class WriterNetworkTests : IDisposable
         {
             ran.Add(transaction.Name);
             return true;
-        })).ToList();
+        }, transaction.IsLong)).ToList();
         Assert.Equal(transactions.Length, database.Queued);
         release.Set();
         await Task.WhenAll([blocking, .. queued]);

@@ -24,8 +24,9 @@ public sealed class HeartbeatRoutes(
     // collection of garbage, which stops the writer, takes the longer the more of them it finds alive. A step's reading takes about as
     // long as its transaction, so a few places keep the one writer busy: more would only wait longer for it, holding more, and take
     // processors from the writer while the machine is busy. A step holds its place for no payment. The places are given as
-    // ReadingPlaces says, short steps first.
-    private readonly ReadingPlaces readingAhead = new(admission, log);
+    // ReadingPlaces says, short steps first, and some kept for them; a long batch's step waits at the writer for a few short
+    // transactions too, or the places that short steps hold would wait for the writer behind every long batch's.
+    private readonly ReadingPlaces readingAhead = new(admission, clock, log);
 
     // The players behind one address read ahead one step at a time, as one player does, so that a machine with many accounts can
     // neither take the places from everyone else nor hold more decoded profiles than one player: the rest of its steps wait, holding
@@ -129,7 +130,7 @@ public sealed class HeartbeatRoutes(
                 session.Settle(clock.Utc(), rest: from + replies.Count < batch.Count ? batch[from + replies.Count].Utc : null);
                 sessions.Save(session);
                 return settled;
-            }, cancellation);
+            }, cancellation, isLong: batch.Count - from > admission.OperationsOfShortStep);
             await shares.PayAsync(payer, read, cancellation);
             if (from + replies.Count < batch.Count)
             {

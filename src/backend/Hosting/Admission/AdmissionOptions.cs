@@ -92,6 +92,26 @@ public sealed partial record AdmissionOptions
     /// </summary>
     public int PlacesToReadAhead { get; init; } = Math.Max(4, Environment.ProcessorCount / 2);
 
+    /// <summary>
+    /// How many short transactions the writer runs, at most, while a long batch's step waits beside them: four, as many as the places
+    /// to read ahead on four processors, so that the heartbeats of players who spend little go before the long batches of however many
+    /// networks, and give their places up soon, while a long batch's step waits for a few of them only.
+    /// </summary>
+    public int ShortBeforeLong { get; init; } = 4;
+
+    /// <summary>
+    /// How many of the places to read ahead the steps of long batches leave to short steps: half of four, so that players whose
+    /// heartbeats carry a few operations each, sent back to back, find two beside however many networks' long batches, which keep the
+    /// writer busy with the rest. Long batches' steps hold one place at least, however few there are.
+    /// </summary>
+    public int PlacesKeptForShortSteps { get; init; } = 2;
+
+    /// <summary>
+    /// How many operations a step's batch may have left and still count as short, and not as a long batch's: what a player's
+    /// heartbeat carries of the few actions taken since the last one.
+    /// </summary>
+    public int OperationsOfShortStep { get; init; } = 16;
+
     /// <summary>Places to read ahead that the players behind one address hold at once, as one player does.</summary>
     public int PlacesOfAddress { get; init; } = 1;
 
@@ -109,6 +129,14 @@ public sealed partial record AdmissionOptions
     /// player's heartbeats beside it (hundreds), so that his go before theirs.
     /// </summary>
     public int PlacesApart { get; init; } = 256;
+
+    /// <summary>
+    /// How soon after its client's last step gave its place up a step counts as asked at once, and so as coming
+    /// <see cref="PlacesApart"/> after that one: a long batch's steps and a flood's follow each other within milliseconds, while a
+    /// player acts a few times a second at most. One that asks later counts as coming when it asks, however few places were given
+    /// meanwhile, as while the backend is quiet before a flood begins.
+    /// </summary>
+    public TimeSpan StepsAtOnce { get; init; } = TimeSpan.FromMilliseconds(100);
 
     /// <summary>How long one step may keep other players waiting, once it has applied at least one operation.</summary>
     public TimeSpan StepTime { get; init; } = TimeSpan.FromMilliseconds(2);
