@@ -84,7 +84,7 @@ public static partial class FloodBenchmark
     private static Task HoardAsync(Backend backend, Holding holding, CancellationToken stop) => HoldAsync(
         backend,
         [.. Enumerable.Range(0, HoardingMachines).Select(machine => ($"127.0.2.{machine + 1}", 1, 32))],
-        AdmissionOptions.Default.ConnectionsPerAddress,
+        new AdmissionOptions().ConnectionsPerAddress,
         holding,
         stop);
 

@@ -49,9 +49,9 @@ public sealed class BackendServer : IAsyncDisposable
             .AddSingleton(services =>
                 new Database(
                     Path.Combine(options.DataFolder, "backend.db"),
+                    services.GetRequiredService<AdmissionOptions>(),
                     services.GetRequiredService<ILogger<Database>>(),
-                    clock,
-                    services.GetRequiredService<AdmissionOptions>()))
+                    clock))
             .AddSingleton<Scheduler>()
             .AddSingleton<PlayerLocks>()
             .AddSingleton<WriterShares>()

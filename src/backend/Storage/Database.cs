@@ -78,13 +78,12 @@ public sealed class Database : IDisposable
     private bool isClosed;
     private bool isDisposed;
 
+    /// <param name="admission">How the writer's turns weigh what each network spent of it.</param>
     /// <param name="log">Where the writer logs a fault of its own, one that is no transaction's.</param>
     /// <param name="clock">What times each transaction, and fades what each network spent of the writer: the backend's.</param>
-    /// <param name="admission">How the writer's turns weigh what each network spent of it; the backend's own figures if none.</param>
-    public Database(string path, ILogger? log = null, TimeProvider? clock = null, AdmissionOptions? admission = null)
+    public Database(string path, AdmissionOptions admission, ILogger? log = null, TimeProvider? clock = null)
     {
         this.clock = clock ?? TimeProvider.System;
-        admission ??= AdmissionOptions.Default;
         turns = new(admission.WriterFading, this.clock, admission.WriterLeast.Ticks, clientsWeighed: admission.WriterClientsWeighed);
         longTurns = new(admission.WriterFading, this.clock, admission.WriterLeast.Ticks, clientsWeighed: admission.WriterClientsWeighed);
         shortBeforeLong = admission.ShortBeforeLong;

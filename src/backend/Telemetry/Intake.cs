@@ -51,7 +51,7 @@ public sealed class Intake(Database database, WriterShares shares, RefusalPause 
         {
             // What waits holds no body.
             call.Body = [];
-            await pause.WaitAsync();
+            await pause.WaitAsync(call.Request.HttpContext.RequestAborted);
             throw;
         }
     }

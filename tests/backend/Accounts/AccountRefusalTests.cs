@@ -98,7 +98,7 @@ public sealed class AccountRefusalTests : IAsyncLifetime
         await using var failing = await TestBackend.StartAsync(city: false, customize: services => services.Replace(
             ServiceDescriptor.Singleton(provider =>
             {
-                var database = new Database(Path.Combine(folder.Path, "devices.db"));
+                var database = new Database(Path.Combine(folder.Path, "devices.db"), new AdmissionOptions());
                 database.Dispose();
                 return new DeviceCookies(database, provider.GetRequiredService<TimeProvider>());
             })));

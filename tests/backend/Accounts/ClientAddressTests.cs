@@ -52,7 +52,7 @@ public sealed class ClientAddressTests
     public void Telling_whether_a_client_has_a_refusal_left_allocates_nothing()
     {
         var clock = new FakeTimeProvider();
-        var rates = new Rates<UInt128>(4, AdmissionOptions.Default.RateBurst, clock);
+        var rates = new Rates<UInt128>(4, new AdmissionOptions().RateBurst, clock);
         IPAddress[] addresses = [IPAddress.Parse("192.0.2.1"), IPAddress.Parse("::ffff:192.0.2.2"), IPAddress.Parse("2001:db8::1"), null!];
         foreach (var address in addresses)
         {

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Caldrix.Halvoran.GameShared.BaseModeOperations.Inventory;
 using Caldrix.Halvoran.GameShared.Subprocess;
 using Halvoran.Backend.Game;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 using Halvoran.TestSupport;
 using Microsoft.AspNetCore.Http;
@@ -24,8 +25,9 @@ public sealed class SessionAnswerTests : IDisposable
 
     public SessionAnswerTests()
     {
-        database = new Database(Path.Combine(folder.Path, "game.db"));
-        sessions = new SessionStore(database, new FakeTimeProvider());
+        var admission = new AdmissionOptions();
+        database = new Database(Path.Combine(folder.Path, "game.db"), admission);
+        sessions = new SessionStore(database, new FakeTimeProvider(), admission);
     }
 
     public void Dispose()

@@ -19,8 +19,9 @@ public sealed class SessionStoreTests : IDisposable
 
     public SessionStoreTests()
     {
-        database = new Database(Path.Combine(folder.Path, "game.db"));
-        sessions = new SessionStore(database, clock);
+        var admission = new AdmissionOptions();
+        database = new Database(Path.Combine(folder.Path, "game.db"), admission);
+        sessions = new SessionStore(database, clock, admission);
     }
 
     public void Dispose()

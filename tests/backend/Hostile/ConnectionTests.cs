@@ -170,7 +170,7 @@ public sealed class ConnectionTests : IAsyncLifetime
 
         Assert.InRange(holding.Count, 3, 6);
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(holding[0]), StringComparison.Ordinal);
-        small.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
+        small.Clock.Advance(new AdmissionOptions().IdleBeforeHandover);
 
         // A slot taken from another leaves the count of those held as it was.
         for (var (newcomer, before) = (10, -1); limits.Strangers > before; newcomer++)
@@ -296,7 +296,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         gate.Close();
         var late = AskAsync(held[0]);
         await gate.Reached.WaitAsync(Patience);
-        small.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
+        small.Clock.Advance(new AdmissionOptions().IdleBeforeHandover);
         using var newcomer = await ConnectAsync(small, IPAddress.Parse("127.7.0.2"));
         Assert.StartsWith("HTTP/1.1 404", await AskAsync(newcomer), StringComparison.Ordinal);
         gate.Open();
@@ -399,7 +399,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         using var early = await ConnectAsync(crowded, At("200e::1"));
         Assert.StartsWith("HTTP/1.1 503", await AskAsync(early), StringComparison.Ordinal);
 
-        crowded.Clock.Advance(AdmissionOptions.Default.IdleBeforeHandover);
+        crowded.Clock.Advance(new AdmissionOptions().IdleBeforeHandover);
         var holders = crowd.Where(connection => !IsClosed(connection)).ToList();
         var turnedAway = crowd.Except(holders).ToList();
         for (var newcomer = 1; newcomer <= 5; newcomer++)
@@ -489,7 +489,7 @@ public sealed class ConnectionTests : IAsyncLifetime
 
             // The backend frees a connection's file a while after it has seen its client close it: here, until a few dozen are free
             // below the reserve, since the runtime may take one as well, briefly, to start a thread.
-            var room = Limit - AdmittingTransport.Reserve(AdmissionOptions.Default, Limit) - 32;
+            var room = Limit - AdmittingTransport.Reserve(new AdmissionOptions(), Limit) - 32;
             var freed = await Task.Run(() => SpinWait.SpinUntil(() => Directory.GetFiles($"/proc/{child.Id}/fd").Length < room, Patience));
             Assert.True(freed, "The backend keeps the files of the connections that have closed.");
             using var after = await ConnectAsync(address, IPAddress.Parse("127.13.0.1"));
@@ -621,7 +621,7 @@ public sealed class ConnectionTests : IAsyncLifetime
         await UntilAsync(() => limits.Open == 0);
 
         Assert.Equal(1, limits.Strangers);
-        small.Clock.Advance(AdmissionOptions.Default.BusyRetry - TimeSpan.FromTicks(1));
+        small.Clock.Advance(new AdmissionOptions().BusyRetry - TimeSpan.FromTicks(1));
         Assert.Equal(1, limits.Strangers);
         small.Clock.Advance(TimeSpan.FromTicks(1));
         await UntilAsync(() => limits.Strangers == 0);

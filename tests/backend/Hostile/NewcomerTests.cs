@@ -57,7 +57,7 @@ public sealed class NewcomerTests
     [Fact]
     public void A_newcomers_bodies_at_once_are_held_beside_a_crowd_of_his_wide_network()
     {
-        var bodies = new BodyRoom(AdmissionOptions.Default, new FakeTimeProvider());
+        var bodies = new BodyRoom(new AdmissionOptions(), new FakeTimeProvider());
         var crowd = Enumerable.Range(1, 200)
             .Select(block => bodies.TryHold(Networks.Of($"127.{block}.0.1"), 600, isPlayer: false))
             .ToList();
@@ -67,7 +67,7 @@ public sealed class NewcomerTests
         {
             Assert.All(crowd, Assert.NotNull);
             Assert.All(held, Assert.NotNull);
-            Assert.Null(bodies.TryHold(newcomer, AdmissionOptions.Default.BodyBytesOfOneClient, isPlayer: false));
+            Assert.Null(bodies.TryHold(newcomer, new AdmissionOptions().BodyBytesOfOneClient, isPlayer: false));
         }
         finally
         {

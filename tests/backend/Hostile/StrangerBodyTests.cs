@@ -219,7 +219,7 @@ public sealed class StrangerBodyTests
     private sealed class StalledRequest : IDisposable
     {
         /// <summary>What a trickle sends in a second: twice the least rate that the server takes.</summary>
-        private static readonly int Rate = 2 * AdmissionOptions.Default.SlowLineBytesPerSecond;
+        private static readonly int Rate = 2 * new AdmissionOptions().SlowLineBytesPerSecond;
 
         private readonly Socket socket;
         private readonly byte[] rest;

@@ -36,7 +36,7 @@ public sealed class WriterNetworkTests : IDisposable
 
     // What each spent is what its writes cost on the clock, however long the test takes.
     public WriterNetworkTests() =>
-        database = new Database(Path.Combine(folder.FullName, "backend.db"), clock: clock, admission: Admission);
+        database = new Database(Path.Combine(folder.FullName, "backend.db"), Admission, clock: clock);
 
     public void Dispose()
     {

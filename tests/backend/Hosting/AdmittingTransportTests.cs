@@ -251,8 +251,8 @@ public sealed class AdmittingTransportTests
     /// </summary>
     private sealed class TestTransport(PauseClock clock, ILoggerFactory logging, int? limit) : AdmittingTransport(
         Options.Create(new SocketTransportOptions()),
-        new ConnectionLimits(AdmissionOptions.Default, new RefusalPause(AdmissionOptions.Default), clock),
-        AdmissionOptions.Default,
+        new ConnectionLimits(new AdmissionOptions(), new RefusalPause(new AdmissionOptions()), clock),
+        new AdmissionOptions(),
         clock,
         logging)
     {
@@ -288,7 +288,7 @@ public sealed class AdmittingTransportTests
             {
                 // The least limit that leaves a socket of this number out of the reserve.
                 var number = (int)accepted.Handle;
-                var heard = Enumerable.Range(number + 1, int.MaxValue - number - 1).First(files => number < files - Reserve(AdmissionOptions.Default, files));
+                var heard = Enumerable.Range(number + 1, int.MaxValue - number - 1).First(files => number < files - Reserve(new AdmissionOptions(), files));
                 limit = reserved ? heard - 1 : heard;
             }
 

@@ -14,7 +14,7 @@ public sealed class BodyRoomTests
     [Fact]
     public void A_body_comes_back_as_it_came_in_parts_of_any_length()
     {
-        var bodies = new BodyRoom(AdmissionOptions.Default, clock);
+        var bodies = new BodyRoom(new AdmissionOptions(), clock);
         int[] parts = [1, 16 * 1024 - 2, 1, 16 * 1024, 1, 50_000, 0, 7];
         var sent = new byte[parts.Sum()];
         new Random(5).NextBytes(sent);
@@ -60,7 +60,7 @@ public sealed class BodyRoomTests
     [Fact]
     public void Bodies_turned_away_use_the_same_memory_again_until_it_lies_unneeded()
     {
-        var bodies = new BodyRoom(AdmissionOptions.Default, clock);
+        var bodies = new BodyRoom(new AdmissionOptions(), clock);
         var stalled = new ReadOnlySequence<byte>(new byte[Megabyte - 1]);
         long Stall()
         {
@@ -73,7 +73,7 @@ public sealed class BodyRoomTests
 
         void Idle()
         {
-            clock.Advance(AdmissionOptions.Default.BodyPiecesUnneeded);
+            clock.Advance(new AdmissionOptions().BodyPiecesUnneeded);
             using var small = bodies.TryHold(Networks.Of("10.0.0.1"), 10, false)!;
             small.Add(new ReadOnlySequence<byte>(new byte[10]));
         }

@@ -16,7 +16,7 @@ public sealed class RatesTests
     public void A_network_spends_twice_its_rate_at_once_and_then_its_rate(double perSecond, double everyMilliseconds)
     {
         var clock = new FakeTimeProvider();
-        var rates = new Rates<string>(perSecond, AdmissionOptions.Default.RateBurst, clock);
+        var rates = new Rates<string>(perSecond, new AdmissionOptions().RateBurst, clock);
         for (var spent = 0; spent < 2 * perSecond; spent++)
         {
             Assert.True(rates.Has("a"));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 
 namespace Halvoran.Backend.Tests;
@@ -24,7 +25,7 @@ public sealed class LogCopyTests : IDisposable
     public LogCopyTests()
     {
         file = Path.Combine(folder.FullName, "backend.db");
-        database = new Database(file);
+        database = new Database(file, new AdmissionOptions());
     }
 
     public void Dispose()

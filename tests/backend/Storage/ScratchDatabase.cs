@@ -1,3 +1,4 @@
+using Halvoran.Backend.Hosting;
 using Halvoran.Backend.Storage;
 
 namespace Halvoran.Backend.Tests;
@@ -11,7 +12,7 @@ public sealed class ScratchDatabase : IDisposable
     public ScratchDatabase(TimeProvider? clock = null)
     {
         File = Path.Combine(folder.FullName, "backend.db");
-        Database = new Database(File, clock: clock);
+        Database = new Database(File, new AdmissionOptions(), clock: clock);
     }
 
     public Database Database { get; }

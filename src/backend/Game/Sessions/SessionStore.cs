@@ -1,10 +1,10 @@
 namespace Halvoran.Backend.Game;
 
 /// <summary>Keeps each player's session, and puts the commands that change a profile in order.</summary>
-/// <param name="admission">How many rows of earlier batches a step forgets; the backend's own figures if none.</param>
-public sealed partial class SessionStore(Database database, TimeProvider clock, AdmissionOptions? admission = null)
+/// <param name="admission">How many rows of earlier batches a step forgets.</param>
+public sealed partial class SessionStore(Database database, TimeProvider clock, AdmissionOptions admission)
 {
-    private readonly int forgottenOfStep = (admission ?? AdmissionOptions.Default).RepliesForgottenOfStep;
+    private readonly int forgottenOfStep = admission.RepliesForgottenOfStep;
 
     private const int OnlineSeconds = 60;
 

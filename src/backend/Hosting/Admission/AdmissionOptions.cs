@@ -8,9 +8,6 @@ namespace Halvoran.Backend.Hosting;
 /// </summary>
 public sealed partial record AdmissionOptions
 {
-    /// <summary>The backend's figures.</summary>
-    public static readonly AdmissionOptions Default = new();
-
     /// <summary>
     /// What a network's count may differ from nothing by and still be nothing, after fading or giving back: far below the least that
     /// any pool counts, far above what adding and taking back the same amounts in another order may leave over.
