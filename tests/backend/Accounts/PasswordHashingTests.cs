@@ -176,10 +176,56 @@ public sealed class PasswordHashingTests
     }
 
     /// <summary>
+    /// A hash that found a place, a stranger's or a known device's, waits no longer than its while: just before it is over the hash still
+    /// waits; once it is, its caller is told that the server is busy and it waits no more, and once the hasher is free it is never made,
+    /// while the client's next ask is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_hash_in_a_place_is_turned_away_once_its_while_is_over_and_never_made(bool isKnown)
+    {
+        var (clock, options) = (new FakeTimeProvider(), OneHasher(1, 1));
+        using var hashing = new PasswordHashing(options, Log, clock);
+        using var release = new ManualResetEventSlim();
+        var first = await StartHeldAsync(hashing, release);
+        var made = new List<string>();
+        Task<string> Ask(string name) => hashing.RunAsync("10.0.0.1", isKnown, () =>
+        {
+            made.Add(name);
+            return name;
+        }, account: isKnown ? "owner@example.com" : "");
+
+        Task<string> waited, next;
+        try
+        {
+            waited = Ask("waited");
+            clock.Advance(options.HashesHeldFor - TimeSpan.FromMilliseconds(1));
+            Assert.False(waited.IsCompleted);
+            Assert.Equal(1, hashing.Waiting);
+
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            Assert.True(waited.IsFaulted);
+            Assert.Equal(0, hashing.Waiting);
+            next = Ask("next");
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        var refusal = await Assert.ThrowsAsync<Refusal>(() => waited);
+        Assert.Equal((StatusCodes.Status503ServiceUnavailable, Busy), (refusal.Status, refusal.Message));
+
+        Assert.Equal(["held", "next"], [await first, await next]);
+        Assert.Equal(["next"], made);
+    }
+
+    /// <summary>
     /// Random asks of both kinds from a few clients of a few networks, while the one hasher is held, into few places, the clock passing
-    /// the while in line now and then: whatever was turned away or refused, what waits is what was neither, no client waits with more
-    /// than an address may, and once the hasher is free every hash that waited is made and each place is free again, so that every
-    /// client then finds one of each kind.
+    /// half a hash's while now and then, so that those asked two halves before are turned away: whatever was turned away or refused,
+    /// what waits is what was neither, no client waits with more than an address may, and once the hasher is free every hash that
+    /// waited is made and each place is free again, so that every client then finds one of each kind.
     /// </summary>
     [Fact]
     public async Task Places_and_what_waits_in_them_stay_counted_alike_over_random_asks()
@@ -206,7 +252,7 @@ public sealed class PasswordHashingTests
 
                 if (ask % 50 == 49)
                 {
-                    clock.Advance(options.HashesHeldFor);
+                    clock.Advance(options.HashesHeldFor / 2);
                 }
 
                 var waiting = asked.Where(one => !one.Hash.IsCompleted).ToList();

@@ -18,9 +18,10 @@ public sealed partial record AdmissionOptions
     public int HashesWaitingPerAddress { get; init; } = 16;
 
     /// <summary>
-    /// How long a hash that finds no place waits in line for its networks' turn before it is turned away: one hasher makes about 25
-    /// hashes a second, so among a flood's 200 networks a network's turn comes about every 8 s, and a stranger inside one of them waits
-    /// for a turn or two of it; the while covers three, and its refusal is answered before the game's client gives up at 30 s.
+    /// How long a hash waits for its networks' turn, in a place or, where it finds none, in line, before it is turned away: one hasher
+    /// makes about 25 hashes a second, so among a flood's 200 networks a network's turn comes about every 8 s, and a stranger inside one
+    /// of them waits for a turn or two of it; the while covers three, and its refusal is answered before the game's client gives up at
+    /// 30 s.
     /// </summary>
     public TimeSpan HashesHeldFor { get; init; } = TimeSpan.FromSeconds(27);
 

@@ -28,6 +28,8 @@ namespace Halvoran.Backend.Accounts;
 /// over many networks count as many people and no more; the owner of an account, who signs in now and then, goes before accounts that are
 /// signed in to again as soon as they are answered, however many of them there are. A hash whose caller has given it up before its turn
 /// comes is not made: one in line leaves it at once, one in a place keeps the place until its turn, and neither costs the hashers anything.
+/// Nor is one made whose while (<see cref="AdmissionOptions.HashesHeldFor"/>) is over before its turn, in a place or in line: it leaves
+/// either, and its caller is turned away, so that every sign-in is answered, served or refused, before the game's client gives up on it.
 /// </summary>
 public sealed class PasswordHashing : IDisposable
 {
@@ -93,19 +95,19 @@ public sealed class PasswordHashing : IDisposable
             Withdraw(lines, waiting);
             done.TrySetCanceled(givenUp);
         });
-        var expiry = waiting.IsHeld ? clock.CreateTimer(_ => Expire(), null, admission.HashesHeldFor, Timeout.InfiniteTimeSpan) : null;
+        var expiry = clock.CreateTimer(_ => Expire(), null, admission.HashesHeldFor, Timeout.InfiniteTimeSpan);
         _ = done.Task.ContinueWith(
             _ =>
             {
                 giving.Dispose();
-                expiry?.Dispose();
+                expiry.Dispose();
             },
             TaskScheduler.Default);
         return done.Task;
 
         void Expire()
         {
-            if (Withdraw(lines, waiting))
+            if (Outwait(lines, waiting))
             {
                 Refuse();
             }
@@ -132,6 +134,16 @@ public sealed class PasswordHashing : IDisposable
         lock (known)
         {
             return lines.Withdraw(waiting);
+        }
+    }
+
+    /// <summary>Ends the wait of a hash whose while is over before its turn came: it leaves its place or the line, and is never made.</summary>
+    /// <returns>Whether it was still waiting, and so is to be turned away.</returns>
+    private bool Outwait(Lines lines, Hash waiting)
+    {
+        lock (known)
+        {
+            return lines.Withdraw(waiting, placed: true);
         }
     }
 
@@ -208,7 +220,7 @@ public sealed class PasswordHashing : IDisposable
     {
         private int passed;
 
-        /// <summary>Whether it waits in line without a place of its own, until its turn or its while in line is over.</summary>
+        /// <summary>Whether it waits in line without a place of its own, until its turn or its while is over.</summary>
         public bool IsHeld { get; set; }
 
         /// <summary>Whether, once taken, it is not counted as made, since its client's next, asked beside it, was not counted.</summary>
@@ -288,15 +300,19 @@ public sealed class PasswordHashing : IDisposable
             return next;
         }
 
-        /// <summary>Takes out a hash that waits in line without a place, once it is given up or its while in line is over.</summary>
+        /// <summary>
+        /// Takes out a hash that waits in line without a place, once it is given up or its while is over, and where <paramref
+        /// name="placed"/> one that waits in a place too, whose place is then free.
+        /// </summary>
         /// <returns>Whether it was waiting so.</returns>
-        public bool Withdraw(Hash work)
+        public bool Withdraw(Hash work, bool placed = false)
         {
-            if (!work.IsHeld || !turns.Remove(work.Path, work))
+            if (!(work.IsHeld || placed) || !turns.Remove(work.Path, work))
             {
                 return false;
             }
 
+            Free(work);
             Leave(work);
             return true;
         }
