@@ -597,6 +597,60 @@ public sealed class ConnectionTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// Three networks of 24 bits of one of 16, two clients each, hold their shares of the slots; one more connection of each is turned
+    /// away and waits out the pause, the third network's last. Once a client of the third gives a slot back, the room goes to the one
+    /// who waits in that network, whom it fits, not to the older ones of the networks beside it that hold their shares already; they
+    /// wait on.
+    /// </summary>
+    [Fact]
+    public async Task A_slot_given_back_goes_to_the_one_who_waits_in_its_own_network_before_older_ones_of_full_networks_beside_it()
+    {
+        var pauses = new PauseClock();
+        await using var small = await PausingAsync(pauses, most: 64);
+        try
+        {
+            var holders = new List<TcpClient>[3];
+            var waiters = new Task<string>?[3];
+            List<int> lined = [];
+            for (var round = 0; waiters.Any(waiter => waiter is null); round++)
+            {
+                for (var network = 0; network < 3; network++)
+                {
+                    if (waiters[network] is not null)
+                    {
+                        continue;
+                    }
+
+                    var begun = pauses.BegunAsync(pauses.Begun + 1);
+                    var connection = await ConnectAsync(small, IPAddress.Parse($"127.42.{network}.{1 + (round % 2)}"));
+                    held.Add(connection);
+                    var answer = AskAsync(connection);
+                    if (await Task.WhenAny(begun, answer) == begun)
+                    {
+                        waiters[network] = answer;
+                        lined.Add(network);
+                        continue;
+                    }
+
+                    Assert.StartsWith("HTTP/1.1 404", await answer, StringComparison.Ordinal);
+                    (holders[network] ??= []).Add(connection);
+                }
+            }
+
+            Assert.Equal(2, lined[^1]);
+            Assert.All(holders, network => Assert.True(network.Count > 2));
+            holders[2][0].Dispose();
+            Assert.StartsWith("HTTP/1.1 404", await waiters[2]!.WaitAsync(Patience), StringComparison.Ordinal);
+            Assert.False(waiters[0]!.IsCompleted || waiters[1]!.IsCompleted);
+        }
+        finally
+        {
+            // Whatever still waits out the pause is turned away, so that the backend can stop.
+            pauses.Advance(TimeSpan.FromMinutes(5));
+        }
+    }
+
+    /// <summary>
     /// A client that gives its ask up as soon as it is sent, and closes its side: its slot is still its networks' once the connection has
     /// closed, until a client told that the server is busy would ask again, and not a tick sooner.
     /// </summary>

@@ -53,7 +53,8 @@ public sealed class ConnectionLimits
     // The strangers' slots without a request under way, of each client, oldest first.
     private readonly Dictionary<string, LinkedList<Slot>> idle = [];
 
-    // The connections turned away that wait out the pause, and so for a slot, by their networks of the second width, oldest first.
+    // The connections turned away that wait out the pause, and so for a slot, by their networks of the second width and of the third,
+    // oldest first: each waiter is listed in both.
     private readonly Dictionary<string, LinkedList<Waiter>> waiting = [];
     private int known;
 
@@ -302,12 +303,15 @@ public sealed class ConnectionLimits
     {
         lock (idle)
         {
-            if (!waiting.TryGetValue(waiter.Line, out var line))
+            foreach (var place in waiter.Places)
             {
-                waiting[waiter.Line] = line = [];
-            }
+                if (!waiting.TryGetValue(place.Line, out var line))
+                {
+                    waiting[place.Line] = line = [];
+                }
 
-            line.AddLast(waiter.Node);
+                line.AddLast(place.Node);
+            }
         }
     }
 
@@ -333,32 +337,40 @@ public sealed class ConnectionLimits
 
     private void Unlist(Waiter waiter)
     {
-        if (waiter.Node.List is { } line)
+        foreach (var place in waiter.Places)
         {
-            line.Remove(waiter.Node);
-            if (line.Count == 0)
+            if (place.Node.List is { } line)
             {
-                waiting.Remove(waiter.Line);
+                line.Remove(place.Node);
+                if (line.Count == 0)
+                {
+                    waiting.Remove(place.Line);
+                }
             }
         }
     }
 
     /// <summary>
-    /// Gives the room that a slot of <paramref name="path"/> has left to the connection that has waited longest for one in its networks
-    /// of the second width, if the shares let it take the room: so a stranger who waits for his turn is let in before the asks that
-    /// come after him, and an ask given up as it waits costs no more than its place in line.
+    /// Gives the room that a slot of <paramref name="path"/> has left to the connection that has waited longest for one in the
+    /// narrowest network that it shares with the slot, of the third width and then of the second, if the shares let it take the room:
+    /// so a stranger who waits for his turn is let in before the asks that come after him, the room goes first to one whom it fits
+    /// rather than to an older waiter of a network beside it that holds its share already, and an ask given up as it waits costs no
+    /// more than its place in line.
     /// </summary>
     private void HandOn(string[] path)
     {
-        if (waiting.GetValueOrDefault(path[1])?.First?.Value is not { } oldest || !strangers.TryTake(oldest.Path, 1))
+        for (var width = Waiter.Narrowest; width >= Waiter.Widest; width--)
         {
-            return;
-        }
+            if (waiting.GetValueOrDefault(path[width])?.First?.Value is { } oldest && strangers.TryTake(oldest.Path, 1))
+            {
+                Unlist(oldest);
+                if (!oldest.Given.TrySetResult(new Slot(oldest.Path)))
+                {
+                    strangers.Give(oldest.Path, 1);
+                }
 
-        Unlist(oldest);
-        if (!oldest.Given.TrySetResult(new Slot(oldest.Path)))
-        {
-            strangers.Give(oldest.Path, 1);
+                return;
+            }
         }
     }
 
@@ -619,14 +631,18 @@ public sealed class ConnectionLimits
     /// <summary>A connection turned away that waits out the pause, in line for a slot of its networks meanwhile.</summary>
     internal sealed class Waiter
     {
-        public Waiter(string[] path) => (Path, Node) = (path, new(this));
+        /// <summary>The widest of the widths of network that it is in line in.</summary>
+        public const int Widest = 1;
+
+        /// <summary>The narrowest of the widths of network that it is in line in.</summary>
+        public const int Narrowest = 2;
+
+        public Waiter(string[] path) => (Path, Places) = (path, [new(path[Widest], new(this)), new(path[Narrowest], new(this))]);
 
         public string[] Path { get; }
 
-        /// <summary>The network that it is in line in: of the second width.</summary>
-        public string Line => Path[1];
-
-        public LinkedListNode<Waiter> Node { get; }
+        /// <summary>Its place in the line of each network that it is in line in, widest first.</summary>
+        public Place[] Places { get; }
 
         /// <summary>The slot that it is given; cancelled once it leaves the line without one.</summary>
         public TaskCompletionSource<Slot> Given { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -634,6 +650,9 @@ public sealed class ConnectionLimits
         /// <summary>Ends its pause, and gives its place back, once it leaves the line.</summary>
         public CancellationTokenSource Leaving { get; } = new();
     }
+
+    /// <summary>A waiter's place in the line of one of its networks.</summary>
+    internal sealed record Place(string Line, LinkedListNode<Waiter> Node);
 
     /// <summary>A connection's hold on its slot.</summary>
     internal sealed class Slot(string[] path)
