@@ -38,6 +38,7 @@ public sealed class PasswordHashing : IDisposable
     private readonly Thread[] hashers;
     private readonly AdmissionOptions admission;
     private readonly TimeProvider clock;
+    private readonly ILogger log;
     private bool closed;
 
     // Whose turn it is while both kinds wait: the other kind's than the last hash's.
@@ -46,7 +47,7 @@ public sealed class PasswordHashing : IDisposable
     /// <param name="clock">What fades the hashes that each network asked for: the backend's.</param>
     public PasswordHashing(AdmissionOptions admission, ILogger<PasswordHashing> log, TimeProvider? clock = null)
     {
-        (this.admission, this.clock) = (admission, clock ?? TimeProvider.System);
+        (this.admission, this.clock, this.log) = (admission, clock ?? TimeProvider.System, log);
         (known, strangers) = (new(admission, this.clock, true), new(admission, this.clock, false));
         hashers = [.. Enumerable.Range(0, admission.Hashers).Select(index => OwnThreads.Start($"Password hasher {index}", log, HashNext))];
     }
@@ -90,12 +91,14 @@ public sealed class PasswordHashing : IDisposable
             Monitor.Pulse(known);
         }
 
-        var giving = givenUp.Register(() =>
+        // Both run on whatever thread gives the ask up or fires the timer, where nothing would catch what escapes them.
+        var giving = givenUp.Register(OwnThreads.Guarded("A hash given up", log, () =>
         {
             Withdraw(lines, waiting);
             done.TrySetCanceled(givenUp);
-        });
-        var expiry = clock.CreateTimer(_ => Expire(), null, admission.HashesHeldFor, Timeout.InfiniteTimeSpan);
+        }));
+        var expire = OwnThreads.Guarded("A hash's while over", log, Expire);
+        var expiry = clock.CreateTimer(_ => expire(), null, admission.HashesHeldFor, Timeout.InfiniteTimeSpan);
         _ = done.Task.ContinueWith(
             _ =>
             {
